@@ -1,0 +1,24 @@
+namespace WobbleEngine;
+
+/// <summary>Short readable type names for error messages: List&lt;IFoo&gt; rather than List`1[[...]].</summary>
+internal static class TypeNames
+{
+    public static string Of(Type type)
+    {
+        if (type.IsArray)
+        {
+            return Of(type.GetElementType()!) + "[]";
+        }
+        if (!type.IsGenericType)
+        {
+            return type.Name;
+        }
+        var name = type.Name;
+        var tick = name.IndexOf('`');
+        if (tick >= 0)
+        {
+            name = name[..tick];
+        }
+        return name + "<" + string.Join(", ", type.GetGenericArguments().Select(Of)) + ">";
+    }
+}
