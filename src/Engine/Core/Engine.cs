@@ -66,6 +66,9 @@ public sealed class Engine
         }
     }
 
+    /// <summary>Preferences, configuration assets and assets by key, once attached.</summary>
+    public EngineStorage? Storage { get; internal set; }
+
     /// <summary>Number of fixed steps run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
