@@ -41,6 +41,8 @@ public sealed class Engine
         {
             stages[s] = [];
         }
+        Tweens = new TweenManager();
+        TweenManager.Default = Tweens;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         Current = this;
     }
@@ -55,6 +57,9 @@ public sealed class Engine
     public FrameTasks Tasks { get; }
 
     public FrameSynchronizationContext SyncContext { get; }
+
+    /// <summary>The tweens of this run, advanced in the tween stage.</summary>
+    public TweenManager Tweens { get; }
 
     public Scene Scene
     {
@@ -81,6 +86,7 @@ public sealed class Engine
     public void Step(float unscaledDelta)
     {
         Current = this;
+        TweenManager.Default = Tweens;
         if (SynchronizationContext.Current != SyncContext)
         {
             SynchronizationContext.SetSynchronizationContext(SyncContext);
@@ -128,6 +134,7 @@ public sealed class Engine
         s.RunDelayedCalls();
         SyncContext.Pump();
 
+        Tweens.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
         RunStage(EngineStage.Tweens);
 
         s.RunLateUpdates();
