@@ -299,6 +299,31 @@ public abstract partial class Component : ILifetime
 
     internal bool Started => started;
 
+    // Per-frame hooks are called without making a delegate, so a frame allocates nothing.
+    internal void CallUpdate()
+    {
+        try { OnUpdate(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (update)"); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { OnLateUpdate(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (late update)"); }
+    }
+
+    internal void CallPhysicsStep()
+    {
+        try { OnPhysicsStep(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (physics step)"); }
+    }
+
+    internal void CallGui()
+    {
+        try { OnGui(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (gui)"); }
+    }
+
     internal void Safe(Action hook, string what)
     {
         try

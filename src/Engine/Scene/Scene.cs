@@ -20,10 +20,10 @@ public sealed class Scene
     private readonly List<Component> startQueue = [];
     private readonly List<object> destroyQueue = [];
 
-    private static readonly Action<Component> callUpdate = c => c.Safe(c.OnUpdate, "update");
-    private static readonly Action<Component> callLateUpdate = c => c.Safe(c.OnLateUpdate, "late update");
-    private static readonly Action<Component> callPhysicsStep = c => c.Safe(c.OnPhysicsStep, "physics step");
-    private static readonly Action<Component> callGui = c => c.Safe(c.OnGui, "gui");
+    private static readonly Action<Component> callUpdate = static c => c.CallUpdate();
+    private static readonly Action<Component> callLateUpdate = static c => c.CallLateUpdate();
+    private static readonly Action<Component> callPhysicsStep = static c => c.CallPhysicsStep();
+    private static readonly Action<Component> callGui = static c => c.CallGui();
 
     public Scene(string name = "Scene")
     {

@@ -38,3 +38,37 @@ public class EngineTweenTests
         Assert.Equal([90f, 180f, 270f, 0f, 90f, 180f, 270f, 0f], angles.Select(a => MathF.Round(a) % 360f));
     }
 }
+
+public class SteadyFrameTests
+{
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        protected internal override void OnUpdate() => Ticks++;
+
+        protected internal override void OnLateUpdate() => Ticks++;
+
+        protected internal override void OnPhysicsStep() => Ticks++;
+    }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        var (engine, scene) = TestWorld.Create();
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Add(new SceneObject("t" + i)).AddComponent<Ticker>();
+        }
+        var values = new float[50];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var index = i;
+            Tweens.To(() => values[index], v => values[index] = v, 1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        }
+        engine.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
