@@ -1,0 +1,6 @@
+namespace Tesmarin.Tools;
+
+/// <summary>Marks every configuration asset.</summary>
+internal interface ISOLoader
+{
+}

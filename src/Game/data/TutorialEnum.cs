@@ -1,0 +1,7 @@
+namespace Tesmarin.ScriptableObject;
+
+/// <summary>Kind of tutorial prompt.</summary>
+public enum TutorialEnum
+{
+    SwipeLeftRight = 0,
+}
