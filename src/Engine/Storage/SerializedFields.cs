@@ -80,7 +80,7 @@ public static partial class SerializedFields
         {
             return false;
         }
-        var marked = type.IsDefined(typeof(StorableAttribute), inherit: false)
+        var marked = type.IsDefined(typeof(StorableAttribute), inherit: true)
             || (type.IsDefined(typeof(SerializableAttribute), inherit: false) && !IsFrameworkType(type));
         if (!marked)
         {
