@@ -140,6 +140,10 @@ public sealed partial class DiContainer
         return instantiator.Instantiate(template, position, rotation, parent);
     }
 
+    /// <summary>Instantiates a template (a loaded file or a scene-built tree) and returns the copy's root object.</summary>
+    public SceneObject InstantiateTemplate(Template template, Vector3 position, Quaternion rotation, object? parent) =>
+        (SceneObject)InstantiateTemplate((object)template, position, rotation, parent);
+
     /// <summary>Typed form of <see cref="InstantiateTemplate(object, Vector3, Quaternion, object?)"/>: the copy has the template's type.</summary>
     public T InstantiateTemplate<T>(T template, Vector3 position, Quaternion rotation, object? parent)
         where T : class
