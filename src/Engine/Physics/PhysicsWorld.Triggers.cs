@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
                 currentPairs.Add(OverlapPair.Of(trigger, other));
             }
         }
-        CollectionsMarshal.AsSpan(currentPairs).Sort(default(OverlapPairOrder));
+        CollectionsMarshal.AsSpan(currentPairs).Sort();
     }
 
     private static bool Overlap(Collider a, Collider b)
@@ -110,9 +110,9 @@ public sealed partial class PhysicsWorld
                 j++;
             }
         }
-        CollectionsMarshal.AsSpan(exits).Sort(default(DirectedReportOrder));
-        CollectionsMarshal.AsSpan(enters).Sort(default(DirectedReportOrder));
-        CollectionsMarshal.AsSpan(stays).Sort(default(DirectedReportOrder));
+        CollectionsMarshal.AsSpan(exits).Sort();
+        CollectionsMarshal.AsSpan(enters).Sort();
+        CollectionsMarshal.AsSpan(stays).Sort();
     }
 
     private static void AddBothWays(List<DirectedReport> list, in OverlapPair pair)
@@ -156,8 +156,10 @@ public sealed partial class PhysicsWorld
     private static bool IsLive(Collider collider, int generation) =>
         collider.Enabled && !collider.IsRemoved && collider.Generation == generation;
 
+    // Both report structs sort through IComparable<T>: a sort with a comparer object boxes it and allocates a delegate every call.
+
     /// <summary>An overlapping pair, kept with the lower creation serial first.</summary>
-    private readonly struct OverlapPair
+    private readonly struct OverlapPair : IComparable<OverlapPair>
     {
         private OverlapPair(Collider low, Collider high)
         {
@@ -178,10 +180,12 @@ public sealed partial class PhysicsWorld
         public bool IsCurrent => IsLive(Low, LowGeneration) && IsLive(High, HighGeneration);
 
         public static OverlapPair Of(Collider a, Collider b) => a.Serial < b.Serial ? new(a, b) : new(b, a);
+
+        public int CompareTo(OverlapPair other) => Key.CompareTo(other.Key);
     }
 
     /// <summary>One side's view of a pair: the report goes to <see cref="Self"/>.</summary>
-    private readonly struct DirectedReport
+    private readonly struct DirectedReport : IComparable<DirectedReport>
     {
         public DirectedReport(Collider self, Collider other, int selfGeneration, int otherGeneration)
         {
@@ -199,16 +203,8 @@ public sealed partial class PhysicsWorld
         public int OtherGeneration { get; }
 
         public bool IsCurrent => IsLive(Self, SelfGeneration) && IsLive(Other, OtherGeneration);
-    }
 
-    private readonly struct OverlapPairOrder : IComparer<OverlapPair>
-    {
-        public int Compare(OverlapPair x, OverlapPair y) => x.Key.CompareTo(y.Key);
-    }
-
-    private readonly struct DirectedReportOrder : IComparer<DirectedReport>
-    {
-        public int Compare(DirectedReport x, DirectedReport y) => x.Key.CompareTo(y.Key);
+        public int CompareTo(DirectedReport other) => Key.CompareTo(other.Key);
     }
 
     /// <summary>Collects tree query hits into a reused list, so queries allocate nothing.</summary>

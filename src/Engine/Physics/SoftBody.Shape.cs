@@ -27,6 +27,7 @@ public sealed partial class SoftBody
             float phi = i * GoldenAngle;
             directions[i] = new Vector3(MathF.Cos(phi) * ring, y, MathF.Sin(phi) * ring);
         }
+        StandOnFace(directions);
 
         var neighbours = new int[surface][];
         float spacing = 0f;
@@ -54,6 +55,11 @@ public sealed partial class SoftBody
         rest = new Vector3[surface + 1];
         for (int i = 0; i < surface; i++) rest[i] = directions[i] * shell;
         rest[surface] = Vector3.Zero;
+        // The lattice is not quite balanced; centre it so a reset at a pose puts Center exactly there.
+        Vector3 centroid = Vector3.Zero;
+        foreach (var point in rest) centroid += point;
+        centroid /= rest.Length;
+        for (int i = 0; i < rest.Length; i++) rest[i] -= centroid;
 
         var seen = new HashSet<(int, int)>();
         springPairs = new List<(int A, int B)>(surface * (settings.NeighbourCount + 1));
@@ -66,5 +72,69 @@ public sealed partial class SoftBody
             }
         }
         for (int i = 0; i < surface; i++) springPairs.Add((i, surface));
+    }
+
+    /// <summary>
+    /// The particles make a polyhedron, which tips over if it stands on a corner. Turn the lattice so that the
+    /// hull face nearest the bottom lies flat underneath, with the centre right above the face, so a blob reset
+    /// upright stays upright instead of rolling off sideways as it lands.
+    /// </summary>
+    private static void StandOnFace(Vector3[] directions)
+    {
+        const int lowest = 10;
+        var candidates = Enumerable.Range(0, directions.Length).OrderBy(i => directions[i].Y).Take(lowest).ToArray();
+        Vector3 best = Vector3.Zero;
+        float bestY = float.MaxValue;
+        for (int a = 0; a < candidates.Length; a++)
+        for (int b = a + 1; b < candidates.Length; b++)
+        for (int c = b + 1; c < candidates.Length; c++)
+        {
+            Vector3 p = directions[candidates[a]], q = directions[candidates[b]], r = directions[candidates[c]];
+            Vector3 normal = Vector3.Cross(q - p, r - p);
+            if (normal.LengthSquared() < 1e-12f) continue;
+            normal = Vector3.Normalize(normal);
+            float offset = Vector3.Dot(normal, p);
+            if (offset < 0f)
+            {
+                normal = -normal;
+                offset = -offset;
+            }
+            if (normal.Y >= bestY) continue;
+            bool hullFace = true;
+            foreach (var other in directions)
+            {
+                if (Vector3.Dot(normal, other) > offset + 1e-5f)
+                {
+                    hullFace = false;
+                    break;
+                }
+            }
+            // The foot of the perpendicular from the centre must fall inside the face, or it still tips.
+            if (hullFace && Inside(normal * offset, p, q, r, normal))
+            {
+                best = normal;
+                bestY = normal.Y;
+            }
+        }
+        if (bestY == float.MaxValue) return;
+
+        Quaternion turn = FromTo(best, -Vector3.UnitY);
+        for (int i = 0; i < directions.Length; i++) directions[i] = Vector3.Normalize(Vector3.Transform(directions[i], turn));
+    }
+
+    private static bool Inside(Vector3 point, Vector3 a, Vector3 b, Vector3 c, Vector3 normal) =>
+        Vector3.Dot(Vector3.Cross(b - a, point - a), normal) > 0f
+        && Vector3.Dot(Vector3.Cross(c - b, point - b), normal) > 0f
+        && Vector3.Dot(Vector3.Cross(a - c, point - c), normal) > 0f;
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        Vector3 axis = Vector3.Cross(from, to);
+        float dot = Vector3.Dot(from, to);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(dot, -1f, 1f)));
     }
 }

@@ -48,6 +48,7 @@ public sealed partial class SoftBody
             // Point masses: a spinning particle would roll along the ground instead of gripping it.
             body.AllowedMotion = MotionAxes.Linear;
             body.Friction = settings.Friction;
+            body.EnableCcd = settings.ContinuousCollision;
             body.Tag = this;
             body.Position = position + Vector3.Transform(restPositions[i], rotation);
             particles[i] = body;

@@ -42,6 +42,13 @@ public sealed class SoftBodySettings
     /// <summary>Radius of the report collider as a share of <see cref="Radius"/>.</summary>
     public float ReportRadiusScale { get; init; } = 1.05f;
 
+    /// <summary>
+    /// Sweeps the particles between steps so a hard landing cannot carry them through a thin collider. Off by
+    /// default: it costs about twice the step at 50 particles and far more at 200. Without it, keep solid
+    /// colliders at least 0.1 m thick; a fall of a few metres presses particles that far in for a step.
+    /// </summary>
+    public bool ContinuousCollision { get; init; }
+
     /// <summary>The tuned defaults.</summary>
     public static SoftBodySettings Default { get; } = new();
 
