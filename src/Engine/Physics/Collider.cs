@@ -19,6 +19,7 @@ public abstract class Collider
     private bool isTrigger;
     private bool isKinematic;
     private bool hasTarget;
+    private bool placed;
     private Vector3 targetPosition;
     private Quaternion targetRotation = Quaternion.Identity;
     private Vector3 objectPosition;
@@ -160,12 +161,12 @@ public abstract class Collider
     /// <summary>
     /// Places the collider at its object's pose. A static collider is there at once. A kinematic one travels
     /// there during the next step, with the velocity that takes it there, so that it pushes what it meets;
-    /// call it every step while it moves.
+    /// call it every step while it moves. The first pose after creation is always taken at once.
     /// </summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
         ThrowIfRemoved();
-        if (!isKinematic)
+        if (!isKinematic || !placed)
         {
             Teleport(position, rotation);
             return;
@@ -182,6 +183,7 @@ public abstract class Collider
     {
         ThrowIfRemoved();
         hasTarget = false;
+        placed = true;
         Place(position, rotation);
         if (isKinematic)
         {

@@ -144,11 +144,26 @@ public class SoftBodyMotionTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void New_kinematic_collider_jumps_to_its_first_pose_instead_of_sweeping_through_the_blob()
+    {
+        using var world = PhysicsFixture.World();
+        PhysicsFixture.Ground(world);
+        var blob = PhysicsFixture.RestingBlob(world, new SoftBodySettings(), 1f);
+        var obstacle = world.CreateBox(new Vector3(1f, 1f, 1f), isKinematic: true);
+        obstacle.SetPose(new Vector3(0f, 0.5f, 10f), Quaternion.Identity);
+        world.Step(PhysicsFixture.Step);
+
+        Assert.Equal(10f, obstacle.ShapePosition.Z, 1e-4f);
+        Assert.True(blob.Velocity.Length() < 0.1f, $"the blob was hit: {blob.Velocity}");
+    }
+
+    [Fact]
     public void Kinematic_collider_turns_onto_its_target_rotation_within_the_step()
     {
         using var world = PhysicsFixture.World(gravity: false);
         var spinner = world.CreateBox(new Vector3(2f, 0.2f, 0.2f), isKinematic: true);
         spinner.Center = new Vector3(1f, 0f, 0f);
+        spinner.Teleport(new Vector3(0f, 1f, 0f), Quaternion.Identity);
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         spinner.SetPose(new Vector3(0f, 1f, 0f), target);
         world.Step(PhysicsFixture.Step);
