@@ -7,11 +7,11 @@ namespace WobbleEngine.Physics;
 public interface ITriggerListener
 {
     /// <summary>Fires in the first step in which this collider and <paramref name="other"/> overlap.</summary>
-    void OnTriggerEnter(Collider other);
+    void OnTriggerEnter(PhysicsCollider other);
 
     /// <summary>Fires in every later step in which the pair still overlaps.</summary>
-    void OnTriggerStay(Collider other);
+    void OnTriggerStay(PhysicsCollider other);
 
     /// <summary>Fires in the first step in which the pair no longer overlaps (not when either side is switched off).</summary>
-    void OnTriggerExit(Collider other);
+    void OnTriggerExit(PhysicsCollider other);
 }

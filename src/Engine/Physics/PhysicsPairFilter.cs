@@ -19,11 +19,11 @@ internal sealed class PhysicsPairFilter : IBroadPhaseFilter
         {
             if (!blobA.Active) return false;
             if (tagB is SoftBody blobB) return !ReferenceEquals(blobA, blobB) && blobB.Active;
-            return tagB is Collider colliderB && colliderB.IsSolid;
+            return tagB is PhysicsCollider colliderB && colliderB.IsSolid;
         }
         if (tagB is SoftBody blob)
         {
-            return blob.Active && tagA is Collider colliderA && colliderA.IsSolid;
+            return blob.Active && tagA is PhysicsCollider colliderA && colliderA.IsSolid;
         }
         return false;
     }

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
             tree.Query(ref sink, box);
             foreach (var proxy in candidates)
             {
-                if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not Collider other) continue;
+                if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsCollider other) continue;
                 if (ReferenceEquals(other, trigger) || !other.Enabled || other.IsRemoved) continue;
                 // Two triggers: the one made first finds the pair.
                 if (other.IsTrigger && other.Serial < trigger.Serial) continue;
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         CollectionsMarshal.AsSpan(currentPairs).Sort();
     }
 
-    private static bool Overlap(Collider a, Collider b)
+    private static bool Overlap(PhysicsCollider a, PhysicsCollider b)
     {
         RigidBodyShape shapeA = a.Shape;
         RigidBodyShape shapeB = b.Shape;
@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool IsLive(Collider collider, int generation) =>
+    private static bool IsLive(PhysicsCollider collider, int generation) =>
         collider.Enabled && !collider.IsRemoved && collider.Generation == generation;
 
     // Both report structs sort through IComparable<T>: a sort with a comparer object boxes it and allocates a delegate every call.
@@ -161,7 +161,7 @@ public sealed partial class PhysicsWorld
     /// <summary>An overlapping pair, kept with the lower creation serial first.</summary>
     private readonly struct OverlapPair : IComparable<OverlapPair>
     {
-        private OverlapPair(Collider low, Collider high)
+        private OverlapPair(PhysicsCollider low, PhysicsCollider high)
         {
             Low = low;
             High = high;
@@ -171,15 +171,15 @@ public sealed partial class PhysicsWorld
         }
 
         public ulong Key { get; }
-        public Collider Low { get; }
-        public Collider High { get; }
+        public PhysicsCollider Low { get; }
+        public PhysicsCollider High { get; }
         public int LowGeneration { get; }
         public int HighGeneration { get; }
 
         /// <summary>Neither side was switched off, removed or changed since the pair was seen.</summary>
         public bool IsCurrent => IsLive(Low, LowGeneration) && IsLive(High, HighGeneration);
 
-        public static OverlapPair Of(Collider a, Collider b) => a.Serial < b.Serial ? new(a, b) : new(b, a);
+        public static OverlapPair Of(PhysicsCollider a, PhysicsCollider b) => a.Serial < b.Serial ? new(a, b) : new(b, a);
 
         public int CompareTo(OverlapPair other) => Key.CompareTo(other.Key);
     }
@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One side's view of a pair: the report goes to <see cref="Self"/>.</summary>
     private readonly struct DirectedReport : IComparable<DirectedReport>
     {
-        public DirectedReport(Collider self, Collider other, int selfGeneration, int otherGeneration)
+        public DirectedReport(PhysicsCollider self, PhysicsCollider other, int selfGeneration, int otherGeneration)
         {
             Self = self;
             Other = other;
@@ -197,8 +197,8 @@ public sealed partial class PhysicsWorld
         }
 
         public ulong Key { get; }
-        public Collider Self { get; }
-        public Collider Other { get; }
+        public PhysicsCollider Self { get; }
+        public PhysicsCollider Other { get; }
         public int SelfGeneration { get; }
         public int OtherGeneration { get; }
 

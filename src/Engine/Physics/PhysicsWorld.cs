@@ -17,8 +17,8 @@ public sealed partial class PhysicsWorld : IDisposable
     public const int DefaultSubsteps = 3;
 
     private readonly World world;
-    private readonly List<Collider> colliders = new();
-    private readonly List<Collider> kinematic = new();
+    private readonly List<PhysicsCollider> colliders = new();
+    private readonly List<PhysicsCollider> kinematic = new();
     private readonly List<SoftBody> softBodies = new();
     private int nextSerial;
 
@@ -71,25 +71,25 @@ public sealed partial class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>Live colliders in creation order (soft bodies' report colliders included).</summary>
-    public IReadOnlyList<Collider> Colliders => colliders;
+    public IReadOnlyList<PhysicsCollider> Colliders => colliders;
 
     /// <summary>Live soft bodies in creation order.</summary>
     public IReadOnlyList<SoftBody> SoftBodies => softBodies;
 
     internal World Jitter => world;
 
-    /// <summary>Makes a box collider at the origin; place it with <see cref="Collider.SetPose"/>.</summary>
-    public BoxCollider CreateBox(Vector3 size, bool isTrigger = false, bool isKinematic = false)
+    /// <summary>Makes a box collider at the origin; place it with <see cref="PhysicsCollider.SetPose"/>.</summary>
+    public PhysicsBox CreateBox(Vector3 size, bool isTrigger = false, bool isKinematic = false)
     {
         ThrowIfDisposed();
-        return new BoxCollider(this, size, isTrigger, isKinematic);
+        return new PhysicsBox(this, size, isTrigger, isKinematic);
     }
 
-    /// <summary>Makes a sphere collider at the origin; place it with <see cref="Collider.SetPose"/>.</summary>
-    public SphereCollider CreateSphere(float radius, bool isTrigger = false, bool isKinematic = false)
+    /// <summary>Makes a sphere collider at the origin; place it with <see cref="PhysicsCollider.SetPose"/>.</summary>
+    public PhysicsSphere CreateSphere(float radius, bool isTrigger = false, bool isKinematic = false)
     {
         ThrowIfDisposed();
-        return new SphereCollider(this, radius, isTrigger, isKinematic);
+        return new PhysicsSphere(this, radius, isTrigger, isKinematic);
     }
 
     /// <summary>Makes a soft body in its rest shape at a pose, active and at rest.</summary>
@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Removes a collider for good; its pairs are dropped without an exit.</summary>
-    public void Remove(Collider collider)
+    public void Remove(PhysicsCollider collider)
     {
         ArgumentNullException.ThrowIfNull(collider);
         if (collider.World != this) throw new ArgumentException("The collider belongs to another physics world.", nameof(collider));
@@ -160,14 +160,14 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Dispose();
     }
 
-    internal int Register(Collider collider)
+    internal int Register(PhysicsCollider collider)
     {
         colliders.Add(collider);
         if (collider.IsKinematic) kinematic.Add(collider);
         return nextSerial++;
     }
 
-    internal void KinematicChanged(Collider collider)
+    internal void KinematicChanged(PhysicsCollider collider)
     {
         if (collider.IsKinematic)
         {
@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private static int LowerBound(List<Collider> list, int serial)
+    private static int LowerBound(List<PhysicsCollider> list, int serial)
     {
         int low = 0, high = list.Count;
         while (low < high)
@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return low;
     }
 
-    private void RemoveCollider(Collider collider)
+    private void RemoveCollider(PhysicsCollider collider)
     {
         colliders.Remove(collider);
         kinematic.Remove(collider);

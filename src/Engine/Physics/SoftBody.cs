@@ -17,7 +17,7 @@ public sealed partial class SoftBody
     private readonly RigidBody[] particles;
     private readonly Vector3[] restPositions;
     private readonly SpringConstraint[] springs;
-    private readonly SphereCollider reportCollider;
+    private readonly PhysicsSphere reportCollider;
     private float deformationResistance = 1f;
     private float tunedStep;
     private Vector3 center;
@@ -63,7 +63,7 @@ public sealed partial class SoftBody
             springs[s] = spring;
         }
 
-        reportCollider = new SphereCollider(world, settings.Radius * settings.ReportRadiusScale, isTrigger: false, isKinematic: true, reportOnly: true);
+        reportCollider = new PhysicsSphere(world, settings.Radius * settings.ReportRadiusScale, isTrigger: false, isKinematic: true, reportOnly: true);
         Tune(world.StepDt);
         orientation = rotation;
         UpdateCenter();
@@ -83,7 +83,7 @@ public sealed partial class SoftBody
     /// The collider through which trigger volumes see this body: a sphere around <see cref="Center"/>,
     /// enabled while the body is active. It stops nothing. Give it the owner's tag and listener.
     /// </summary>
-    public Collider ReportCollider => reportCollider;
+    public PhysicsCollider ReportCollider => reportCollider;
 
     /// <summary>All particles: the surface ones first, then the centre one.</summary>
     public int ParticleCount => particles.Length;
@@ -233,7 +233,7 @@ public sealed partial class SoftBody
         Active = false;
     }
 
-    internal SphereCollider ReportSphere => reportCollider;
+    internal PhysicsSphere ReportSphere => reportCollider;
 
     private void ApplySprings()
     {

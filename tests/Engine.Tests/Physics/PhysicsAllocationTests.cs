@@ -65,14 +65,14 @@ public class PhysicsAllocationTests
 
     private sealed class CountingListener : ITriggerListener
     {
-        public Collider? Blob;
+        public PhysicsCollider? Blob;
         public int BlobReports;
 
-        public void OnTriggerEnter(Collider other) => Count(other);
-        public void OnTriggerStay(Collider other) => Count(other);
-        public void OnTriggerExit(Collider other) => Count(other);
+        public void OnTriggerEnter(PhysicsCollider other) => Count(other);
+        public void OnTriggerStay(PhysicsCollider other) => Count(other);
+        public void OnTriggerExit(PhysicsCollider other) => Count(other);
 
-        private void Count(Collider other)
+        private void Count(PhysicsCollider other)
         {
             if (other == Blob) BlobReports++;
         }

@@ -13,7 +13,7 @@ internal static class PhysicsFixture
     public static PhysicsWorld World(bool gravity = true) => new() { Gravity = gravity ? GameGravity : Vector3.Zero };
 
     /// <summary>A long flat ground box whose top face is y = 0.</summary>
-    public static BoxCollider Ground(PhysicsWorld world)
+    public static PhysicsBox Ground(PhysicsWorld world)
     {
         var ground = world.CreateBox(new Vector3(200f, 1f, 4000f));
         ground.SetPose(new Vector3(0f, -0.5f, 1900f), Quaternion.Identity);
@@ -58,21 +58,21 @@ internal static class PhysicsFixture
 /// <summary>Records every report given to the colliders it listens on, by name, into one shared log.</summary>
 internal sealed class ReportLog
 {
-    private readonly Dictionary<Collider, string> names = new();
+    private readonly Dictionary<PhysicsCollider, string> names = new();
 
     public List<string> Lines { get; } = new();
 
     /// <summary>Hook run after recording a report (to switch colliders off inside the dispatch).</summary>
-    public Action<TriggerReportKind, Collider, Collider>? After { get; set; }
+    public Action<TriggerReportKind, PhysicsCollider, PhysicsCollider>? After { get; set; }
 
-    public T Listen<T>(T collider, string name) where T : Collider
+    public T Listen<T>(T collider, string name) where T : PhysicsCollider
     {
         names[collider] = name;
         collider.Listener = new Listener(this, collider);
         return collider;
     }
 
-    public string Name(Collider collider) => names.TryGetValue(collider, out var name) ? name : $"#{collider.Serial}";
+    public string Name(PhysicsCollider collider) => names.TryGetValue(collider, out var name) ? name : $"#{collider.Serial}";
 
     /// <summary>The lines recorded since the last call, then forgets them.</summary>
     public string[] Take()
@@ -82,16 +82,16 @@ internal sealed class ReportLog
         return taken;
     }
 
-    private void Record(TriggerReportKind kind, Collider self, Collider other)
+    private void Record(TriggerReportKind kind, PhysicsCollider self, PhysicsCollider other)
     {
         Lines.Add($"{kind} {Name(self)}>{Name(other)}");
         After?.Invoke(kind, self, other);
     }
 
-    private sealed class Listener(ReportLog log, Collider self) : ITriggerListener
+    private sealed class Listener(ReportLog log, PhysicsCollider self) : ITriggerListener
     {
-        public void OnTriggerEnter(Collider other) => log.Record(TriggerReportKind.Enter, self, other);
-        public void OnTriggerStay(Collider other) => log.Record(TriggerReportKind.Stay, self, other);
-        public void OnTriggerExit(Collider other) => log.Record(TriggerReportKind.Exit, self, other);
+        public void OnTriggerEnter(PhysicsCollider other) => log.Record(TriggerReportKind.Enter, self, other);
+        public void OnTriggerStay(PhysicsCollider other) => log.Record(TriggerReportKind.Stay, self, other);
+        public void OnTriggerExit(PhysicsCollider other) => log.Record(TriggerReportKind.Exit, self, other);
     }
 }

@@ -27,7 +27,7 @@ public class TriggerReportTests
         using var world = PhysicsFixture.World(gravity: false);
         var log = new ReportLog();
         log.Listen(world.CreateBox(Vector3.One, isTrigger: otherTrigger), "other");
-        Collider mover = moverSphere
+        PhysicsCollider mover = moverSphere
             ? world.CreateSphere(0.5f, moverTrigger, moverKinematic)
             : world.CreateBox(Vector3.One, moverTrigger, moverKinematic);
         log.Listen(mover, "mover");
@@ -118,7 +118,7 @@ public class TriggerReportTests
             world.Step(PhysicsFixture.Step);
             Assert.Empty(log.Take());
 
-            float reach = ((SphereCollider)blob.ReportCollider).Radius;
+            float reach = ((PhysicsSphere)blob.ReportCollider).Radius;
             float start = blob.Center.Y, peak = start;
             blob.AddVelocityChange(new Vector3(0f, 390f * PhysicsFixture.Step, 0f));
             bool touching = false;

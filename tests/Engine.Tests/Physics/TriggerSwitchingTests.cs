@@ -10,7 +10,7 @@ public class TriggerSwitchingTests
     private static readonly string[] StayAB = ["Stay A>B", "Stay B>A"];
 
     /// <summary>A trigger A and a solid box B overlapping at the origin, with one step already taken.</summary>
-    private static (PhysicsWorld World, ReportLog Log, Collider A, Collider B) OverlappingPair()
+    private static (PhysicsWorld World, ReportLog Log, PhysicsCollider A, PhysicsCollider B) OverlappingPair()
     {
         var world = PhysicsFixture.World(gravity: false);
         var log = new ReportLog();
@@ -114,7 +114,7 @@ public class TriggerSwitchingTests
     {
         using var world = PhysicsFixture.World(gravity: false);
         var log = new ReportLog();
-        var colliders = new Dictionary<string, Collider>
+        var colliders = new Dictionary<string, PhysicsCollider>
         {
             ["A"] = log.Listen(world.CreateBox(Vector3.One, isTrigger: true), "A"),
             ["B"] = log.Listen(world.CreateBox(Vector3.One), "B"),

@@ -3,16 +3,16 @@ using Jitter2.Collision.Shapes;
 namespace WobbleEngine.Physics;
 
 /// <summary>A sphere collider around its centre.</summary>
-public sealed class SphereCollider : Collider
+public sealed class PhysicsSphere : PhysicsCollider
 {
     private readonly SphereShape sphere;
 
-    internal SphereCollider(PhysicsWorld world, float radius, bool isTrigger, bool isKinematic, bool reportOnly = false)
+    internal PhysicsSphere(PhysicsWorld world, float radius, bool isTrigger, bool isKinematic, bool reportOnly = false)
         : this(world, new SphereShape(CheckRadius(radius)), isTrigger, isKinematic, reportOnly)
     {
     }
 
-    private SphereCollider(PhysicsWorld world, SphereShape sphere, bool isTrigger, bool isKinematic, bool reportOnly)
+    private PhysicsSphere(PhysicsWorld world, SphereShape sphere, bool isTrigger, bool isKinematic, bool reportOnly)
         : base(world, sphere, isTrigger, isKinematic, reportOnly)
     {
         this.sphere = sphere;

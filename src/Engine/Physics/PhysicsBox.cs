@@ -4,16 +4,16 @@ using Jitter2.Collision.Shapes;
 namespace WobbleEngine.Physics;
 
 /// <summary>A box collider; <see cref="Size"/> is the full extent along the object's local axes.</summary>
-public sealed class BoxCollider : Collider
+public sealed class PhysicsBox : PhysicsCollider
 {
     private readonly BoxShape box;
 
-    internal BoxCollider(PhysicsWorld world, Vector3 size, bool isTrigger, bool isKinematic)
+    internal PhysicsBox(PhysicsWorld world, Vector3 size, bool isTrigger, bool isKinematic)
         : this(world, new BoxShape(CheckSize(size)), isTrigger, isKinematic)
     {
     }
 
-    private BoxCollider(PhysicsWorld world, BoxShape box, bool isTrigger, bool isKinematic)
+    private PhysicsBox(PhysicsWorld world, BoxShape box, bool isTrigger, bool isKinematic)
         : base(world, box, isTrigger, isKinematic, reportOnly: false)
     {
         this.box = box;

@@ -9,7 +9,7 @@ namespace WobbleEngine.Physics;
 /// and only report overlaps. The owner places it each step with <see cref="SetPose"/> (its object's pose);
 /// <see cref="Center"/> offsets the shape in the object's local frame.
 /// </summary>
-public abstract class Collider
+public abstract class PhysicsCollider
 {
     private const float SnapDistance = 1e-4f;
     private const float SnapDot = 0.99999999f;
@@ -26,7 +26,7 @@ public abstract class Collider
     private Quaternion objectRotation = Quaternion.Identity;
     private Vector3 center;
 
-    private protected Collider(PhysicsWorld world, RigidBodyShape shape, bool isTrigger, bool isKinematic, bool reportOnly)
+    private protected PhysicsCollider(PhysicsWorld world, RigidBodyShape shape, bool isTrigger, bool isKinematic, bool reportOnly)
     {
         World = world;
         this.shape = shape;
@@ -268,6 +268,6 @@ public abstract class Collider
 
     private void ThrowIfRemoved()
     {
-        if (IsRemoved) throw new InvalidOperationException($"Collider {Serial} was removed from its physics world.");
+        if (IsRemoved) throw new InvalidOperationException($"PhysicsCollider {Serial} was removed from its physics world.");
     }
 }
