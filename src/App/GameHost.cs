@@ -1,0 +1,98 @@
+using WobbleEngine;
+
+namespace WobbleDash.App;
+
+/// <summary>
+/// Runs the frame loop: each frame the script hooks, the input poll, one engine step, then drawing (window
+/// hosts only). It ends after --frames frames, on a quit request or when the window closes.
+/// </summary>
+internal abstract class GameHost : IDisposable
+{
+    private int? quitStatus;
+
+    protected GameHost(Engine engine, HostOptions options)
+    {
+        Engine = engine;
+        Options = options;
+        ScreenWidth = options.Width;
+        ScreenHeight = options.Height;
+    }
+
+    public Engine Engine { get; }
+
+    public HostOptions Options { get; }
+
+    /// <summary>2D drawers painted over the 3D world, in order (the UI canvas plugs in here).</summary>
+    public OverlayList Overlays { get; } = new();
+
+    /// <summary>Where the pointer comes from; a script runner replaces it.</summary>
+    public abstract IPointerSource Pointer { get; set; }
+
+    public int ScreenWidth { get; protected set; }
+
+    public int ScreenHeight { get; protected set; }
+
+    /// <summary>Frames completed so far; also the number of the frame that runs next.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>True in a run without a window.</summary>
+    public abstract bool IsHeadless { get; }
+
+    /// <summary>Raised at the start of each frame, before the input poll (script commands run here).</summary>
+    public event Action<GameHost>? BeforeFrame;
+
+    /// <summary>Raised at the end of each frame, after drawing.</summary>
+    public event Action<GameHost>? AfterFrame;
+
+    /// <summary>Ends the run after the current frame with <paramref name="status"/>.</summary>
+    public void RequestQuit(int status = ExitCodes.Success) => quitStatus ??= status;
+
+    /// <summary>Changes the window (or headless screen) size from the next frame on.</summary>
+    public abstract void Resize(int width, int height);
+
+    /// <summary>Saves the picture of the current frame, once it has been drawn, to <paramref name="path"/>.</summary>
+    public abstract void RequestScreenshot(string path);
+
+    /// <summary>Runs until the end; returns the exit status.</summary>
+    public int Run()
+    {
+        if (!Open())
+        {
+            return ExitCodes.CannotStart;
+        }
+        Log.Info($"Starting Wobble Dash ({(IsHeadless ? "headless" : "window")}, {ScreenWidth}x{ScreenHeight})");
+        while (quitStatus is null && !CloseRequested())
+        {
+            BeforeFrame?.Invoke(this);
+            var dt = BeginFrame();
+            var sample = Pointer.Read(this);
+            Engine.Input.Poll(sample.Position, sample.Held, sample.Down, sample.Up, sample.Wheel, ScreenWidth, ScreenHeight);
+            Engine.Step(dt);
+            Draw(FramesRun);
+            AfterFrame?.Invoke(this);
+            FramesRun++;
+            if (Options.Frames is { } n && FramesRun >= n)
+            {
+                break;
+            }
+        }
+        Finish();
+        return quitStatus ?? ExitCodes.Success;
+    }
+
+    /// <summary>Prepares the run; false (with an error line) when it cannot start.</summary>
+    protected abstract bool Open();
+
+    protected abstract bool CloseRequested();
+
+    /// <summary>Reads the screen size and returns the seconds of the frame about to run.</summary>
+    protected abstract float BeginFrame();
+
+    /// <summary>Draws frame <paramref name="frame"/> (counted from 0).</summary>
+    protected abstract void Draw(long frame);
+
+    /// <summary>After the last frame: the last-frame screenshot.</summary>
+    protected abstract void Finish();
+
+    public abstract void Dispose();
+}

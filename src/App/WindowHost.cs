@@ -1,0 +1,173 @@
+using Raylib_cs;
+using WobbleEngine;
+
+namespace WobbleDash.App;
+
+/// <summary>
+/// A resizable window titled "Wobble Dash", paced to the target frame rate, drawing every frame. When a picture
+/// is wanted the frame is drawn off-screen at the window size, shown from there and saved as PNG.
+/// </summary>
+internal sealed class WindowHost : GameHost
+{
+    public const string Title = "Wobble Dash";
+
+    private readonly List<string> pendingShots = [];
+    private FrameRenderer? renderer;
+    private OffscreenTarget? picture;
+    private bool open;
+    private bool shotFrameTaken;
+
+    public WindowHost(Engine engine, HostOptions options) : base(engine, options)
+    {
+    }
+
+    public override IPointerSource Pointer { get; set; } = new MousePointer();
+
+    public override bool IsHeadless => false;
+
+    public override void Resize(int width, int height)
+    {
+        if (open)
+        {
+            Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        }
+    }
+
+    public override void RequestScreenshot(string path) => pendingShots.Add(path);
+
+    protected override bool Open()
+    {
+        if (!DisplayProbe.Check(out var problem))
+        {
+            Log.Error($"Cannot open a window: {problem}. Use --headless to run without one, or a virtual display (xvfb-run).");
+            return false;
+        }
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (QualitySettings.Current.Antialiasing)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Options.Width, Options.Height, Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Error($"Cannot open a window: the graphics library did not load ({e.Message}). Use --headless to run without one.");
+            return false;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Cannot open a window (is a display available?). Use --headless to run without one.");
+            return false;
+        }
+        open = true;
+        RenderContext.Open();
+        Raylib.SetTargetFPS(Math.Max(0, FrameRate.Target));
+        FrameRate.Changed += OnFrameRateChanged;
+        LinkOpener.Current = new LinkOpener(launchPrograms: true);
+        renderer = new FrameRenderer();
+        if (Options.Screenshot is not null)
+        {
+            picture = new OffscreenTarget();
+        }
+        ScreenWidth = Raylib.GetScreenWidth();
+        ScreenHeight = Raylib.GetScreenHeight();
+        return true;
+    }
+
+    protected override bool CloseRequested() => Raylib.WindowShouldClose();
+
+    protected override float BeginFrame()
+    {
+        ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        if (Options.FixedDt is { } dt)
+        {
+            return dt;
+        }
+        // Raylib measures the previous frame; cap stalls (dragging the window) so the game does not leap.
+        var measured = Raylib.GetFrameTime();
+        return measured > 0f ? MathF.Min(measured, 0.1f) : 1f / Math.Max(1, FrameRate.Target > 0 ? FrameRate.Target : 60);
+    }
+
+    protected override void Draw(long frame)
+    {
+        var shotFrame = Options.ScreenshotFrame == frame;
+        // The last frame is only known afterwards, so a last-frame screenshot keeps every frame's picture.
+        var lastFrameShot = Options.Screenshot is not null && Options.ScreenshotFrame is null;
+        var capture = shotFrame || lastFrameShot || pendingShots.Count > 0;
+        int w = ScreenWidth, h = ScreenHeight;
+
+        Raylib.BeginDrawing();
+        if (capture)
+        {
+            picture ??= new OffscreenTarget();
+            renderer!.Draw(Engine, Overlays, w, h, picture);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            picture.DrawTo(0, 0, w, h);
+        }
+        else
+        {
+            renderer!.Draw(Engine, Overlays, w, h);
+        }
+        Raylib.EndDrawing();
+
+        if (shotFrame && Options.Screenshot is { } path)
+        {
+            picture!.SavePng(path);
+            shotFrameTaken = true;
+        }
+        foreach (var p in pendingShots)
+        {
+            picture!.SavePng(p);
+        }
+        pendingShots.Clear();
+    }
+
+    protected override void Finish()
+    {
+        if (Options.Screenshot is not { } path)
+        {
+            return;
+        }
+        if (Options.ScreenshotFrame is { } n)
+        {
+            if (!shotFrameTaken)
+            {
+                Log.Warning($"The run ended before frame {n}: {path} was not written.");
+            }
+            return;
+        }
+        if (picture is { HasContent: true })
+        {
+            picture.SavePng(path);
+        }
+        else
+        {
+            Log.Warning($"No frame was drawn: {path} was not written.");
+        }
+    }
+
+    private void OnFrameRateChanged(int target)
+    {
+        if (open)
+        {
+            Raylib.SetTargetFPS(Math.Max(0, target));
+        }
+    }
+
+    public override void Dispose()
+    {
+        FrameRate.Changed -= OnFrameRateChanged;
+        if (!open)
+        {
+            return;
+        }
+        RenderContext.Close();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

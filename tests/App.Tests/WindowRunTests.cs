@@ -1,0 +1,68 @@
+using Xunit.Abstractions;
+
+namespace App.Tests;
+
+public sealed class WindowRunTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("wobble-window-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private RunResult RunInWindow(params string[] args)
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        Assert.True(display.StartError is null, display.StartError);
+        var run = AppRun.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromSeconds(60));
+        output.WriteLine($"DISPLAY={display.Display}: {run.Elapsed.TotalMilliseconds:0} ms");
+        return run;
+    }
+
+    [SkippableFact]
+    public void TheLastFrameIsSavedAsAPictureOfTheWholeWindow()
+    {
+        var shot = Path.Combine(dir, "out", "last.png");
+        var run = RunInWindow("--frames", "90", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[info] Starting Wobble Dash (window, 540x960)", run.Lines);
+        Assert.True(File.Exists(shot), run.ToString());
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var colours = png.DistinctColours();
+        output.WriteLine($"{colours} colours");
+        Assert.True(colours > 50, $"the picture has only {colours} colours");
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void AChosenFrameIsSavedAtTheWindowSizeGiven()
+    {
+        var shot = Path.Combine(dir, "frame10.png");
+        var run = RunInWindow("--frames", "30", "--window", "400x720", "--screenshot", shot, "--screenshot-frame", "10");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(shot);
+        Assert.Equal((400, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 50);
+        Assert.Single(run.Lines, l => l.StartsWith("[info] Screenshot saved", StringComparison.Ordinal));
+    }
+
+    [SkippableTheory]
+    [InlineData(null)]
+    [InlineData(":4711")]
+    public void AWindowRunWithoutAUsableDisplayCannotStart(string? displayValue)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Displays are named by DISPLAY on Linux only.");
+        var run = AppRun.Start(["--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = displayValue, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(run.Lines, l => l.StartsWith("[error] Cannot open a window", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void AFrameThatIsNeverReachedLeavesNoPictureAndAWarning()
+    {
+        var shot = Path.Combine(dir, "never.png");
+        var run = RunInWindow("--frames", "5", "--screenshot", shot, "--screenshot-frame", "50");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.False(File.Exists(shot));
+        Assert.Contains(run.Lines, l => l.StartsWith("[warning]", StringComparison.Ordinal) && l.Contains("frame 50"));
+    }
+}
