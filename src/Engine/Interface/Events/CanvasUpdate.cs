@@ -1,0 +1,39 @@
+namespace WobbleEngine;
+
+/// <summary>Brings every canvas of a scene up to date for a window size: scale, layout, then (before drawing) meshes.</summary>
+public static class CanvasUpdate
+{
+    /// <summary>Scales every root canvas to the window and lays it out.</summary>
+    public static void Layout(Scene scene, int screenWidth, int screenHeight)
+    {
+        foreach (var canvas in CanvasRegistry.Roots(scene))
+        {
+            canvas.ApplyScreen(screenWidth, screenHeight);
+            LayoutRebuilder.ForceRebuild(canvas.RectTransform);
+        }
+        foreach (var canvas in CanvasRegistry.All(scene))
+        {
+            if (!canvas.IsRootCanvas)
+            {
+                canvas.ApplyScreen(screenWidth, screenHeight);
+            }
+        }
+    }
+
+    /// <summary>Lays out, then rebuilds the meshes of every visible graphic that changed (running mesh effects).</summary>
+    public static void Prepare(Scene scene, int screenWidth, int screenHeight)
+    {
+        Layout(scene, screenWidth, screenHeight);
+        foreach (var item in UiDrawList.Build(scene))
+        {
+            try
+            {
+                item.Graphic.Rebuild();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Mesh of {item.Graphic.GetType().Name} on '{item.Graphic.Name}'");
+            }
+        }
+    }
+}
