@@ -23,7 +23,7 @@ public static class UiDrawing
     /// </summary>
     public static void DrawAll(Scene scene, int screenWidth, int screenHeight)
     {
-        CanvasUpdate.Prepare(scene, screenWidth, screenHeight);
+        CanvasUpdate.PrepareOnce(scene, screenWidth, screenHeight);
         var items = UiDrawList.Build(scene);
         if (items.Count == 0)
         {
@@ -114,6 +114,8 @@ public static class UiDrawing
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ToRaylib(background ?? UiColor.FromBytes(24, 26, 36)));
             drawUnderneath?.Invoke();
+            // A capture always lays out afresh: code may have changed the page since the last frame.
+            CanvasUpdate.Prepare(scene, width, height);
             DrawAll(scene, width, height);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);

@@ -78,7 +78,7 @@ internal static class UiDrawList
         }
         foreach (var c in components)
         {
-            if (c is Graphic { IsActiveAndEnabled: true } graphic)
+            if (c is Graphic { IsActiveAndEnabled: true } graphic && t is RectTransform)
             {
                 items.Add(new UiDrawItem(graphic, layer, alpha, clip, blocks, interactable));
             }

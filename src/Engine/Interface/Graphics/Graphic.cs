@@ -109,6 +109,15 @@ public abstract class Graphic : Component
     /// <summary>Whether a point of the local space hits the graphic (its rect by default).</summary>
     public virtual bool Raycast(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
 
+    /// <summary>Reports a graphic on an object without a rect transform (it is never drawn); fires once, at the first activation.</summary>
+    protected internal override void OnCreated()
+    {
+        if (Transform is not WobbleEngine.RectTransform)
+        {
+            Log.Error($"{GetType().Name} on '{Name}' needs a rect transform: create its object with RectTransform.CreateObject.");
+        }
+    }
+
     /// <summary>Marks the mesh dirty; fires when the graphic becomes enabled.</summary>
     protected internal override void OnEnabled() => SetVerticesDirty();
 
