@@ -203,16 +203,9 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    // Pixels per canvas unit where this text is drawn.
-    private float PixelScale
-    {
-        get
-        {
-            var canvas = RectTransform.RootCanvas;
-            var s = RectTransform.LossyScale;
-            return (canvas?.ScaleFactor ?? 1f) * MathF.Max(0.01f, MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
-        }
-    }
+    // Pixels per canvas unit of the canvas this text is on. Object scale is left out on purpose: a pop or
+    // pulse animation would otherwise bake a new atlas for every size it passes through.
+    private float PixelScale => RectTransform.RootCanvas?.ScaleFactor ?? 1f;
 
     private float WrapWidth(Rect rect) =>
         horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(0f, rect.Width) : float.PositiveInfinity;
