@@ -70,7 +70,7 @@ public class DrawingTests
                 Assert.Equal(w, image.Width);
                 Assert.Equal(h, image.Height);
                 var s = w / 1080f;
-                Color At(float cx, float cy) => Raylib.GetImageColor(image, (int)(cx * s), (int)(h - cy * s));
+                Raylib_cs.Color At(float cx, float cy) => Raylib.GetImageColor(image, (int)(cx * s), (int)(h - cy * s));
 
                 // Button: its colour in the middle, the background in its very corner (rounded).
                 AssertColour(Blue, At(540 - 250, 1920 - 300 - 100), $"{w}: button, beside its label");
@@ -101,7 +101,7 @@ public class DrawingTests
         Directory.Delete(dir, recursive: true);
     }
 
-    private static void AssertColour(UiColor expected, Color actual, string where)
+    private static void AssertColour(UiColor expected, Raylib_cs.Color actual, string where)
     {
         var e = expected.ToColor32();
         var ok = Math.Abs(e.R - actual.R) <= 6 && Math.Abs(e.G - actual.G) <= 6 && Math.Abs(e.B - actual.B) <= 6;

@@ -183,9 +183,9 @@ public static class UiDrawing
         }
     }
 
-    private static Color ToRaylib(UiColor c)
+    private static Raylib_cs.Color ToRaylib(UiColor c)
     {
         var b = c.ToColor32();
-        return new Color(b.R, b.G, b.B, b.A);
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
     }
 }
