@@ -360,3 +360,29 @@ public abstract partial class Component
 
     private static readonly GameTime FallbackTime = new();
 }
+
+public abstract partial class Component
+{
+    /// <summary>
+    /// Calls the method registered under <paramref name="name"/> with <see cref="RegisterCall"/> at once, as
+    /// animation clip events do. False when this component registered no such method; an exception from the
+    /// call is logged and still counts as called.
+    /// </summary>
+    internal bool TryCallRegistered(string name)
+    {
+        if (callRegistry is null || !callRegistry.TryGetValue(name, out var call))
+        {
+            return false;
+        }
+        // The message is built only on failure, so clip events cost nothing per frame.
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{GetType().Name} on '{Name}' (call {name})");
+        }
+        return true;
+    }
+}
