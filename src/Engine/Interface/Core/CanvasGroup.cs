@@ -6,7 +6,7 @@ namespace WobbleEngine;
 /// to what lies behind; <see cref="Interactable"/> off makes the controls below ignore input while still
 /// catching it.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float alpha = 1f;
 
