@@ -67,8 +67,24 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    private static readonly Dictionary<Scene, List<ParticleSystem>> live = [];
+    private Scene? registeredScene;
+
+    /// <summary>The enabled particle systems of a scene, for drawing.</summary>
+    public static IReadOnlyList<ParticleSystem> ActiveIn(Scene scene) =>
+        live.TryGetValue(scene, out var list) ? list : [];
+
     protected internal override void OnEnabled()
     {
+        registeredScene = Scene;
+        if (registeredScene is not null)
+        {
+            if (!live.TryGetValue(registeredScene, out var list))
+            {
+                live[registeredScene] = list = [];
+            }
+            list.Add(this);
+        }
         if (PlayOnEnable)
         {
             Play();
@@ -77,6 +93,15 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisabled()
     {
+        if (registeredScene is not null && live.TryGetValue(registeredScene, out var list))
+        {
+            list.Remove(this);
+            if (list.Count == 0)
+            {
+                live.Remove(registeredScene);
+            }
+        }
+        registeredScene = null;
         emitting = false;
         count = 0;
     }

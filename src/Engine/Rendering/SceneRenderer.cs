@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.Background.ToRaylib());
-        if (!RenderRegistry.TryGet(scene, out var registry) || registry.Renderers.Count == 0)
+        if (!RenderRegistry.TryGet(scene, out var registry))
         {
             return;
         }
@@ -86,6 +86,7 @@ public sealed class SceneRenderer : IDisposable
                 DrawOne(r, quality.MeshDetail);
             }
         }
+        WorldEffectsDrawer.Draw(scene, camera, mask);
         Raylib.EndMode3D();
     }
 
