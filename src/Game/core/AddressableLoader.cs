@@ -34,6 +34,9 @@ public class AddressableLoader
         LoadAssetTask(key, successCB, failCB).Forget("Loading the asset of path \"" + key + "\"");
     }
 
+    /// <summary>True while the asset of <paramref name="key"/> is loaded and not yet released; writes nothing.</summary>
+    public bool IsCached(string? key) => key is not null && keyValuePairs.ContainsKey(key);
+
     /// <summary>The cached asset of <paramref name="key"/>, or null with a warning.</summary>
     public object? TryGetAsset(string key)
     {
