@@ -1,31 +1,33 @@
+using WobbleDash.App.Cli;
 using WobbleEngine;
 
 namespace WobbleDash.App;
 
 /// <summary>
-/// Runs the frame loop: each frame the script hooks, the input poll, one engine step, then drawing (window
-/// hosts only). It ends after --frames frames, on a quit request or when the window closes.
+/// Runs the frame loop: each frame the screen size, the pointer (device, input script, recorder) and the input
+/// poll, one engine step, then drawing (window hosts only). It ends after --frames frames, on a quit request
+/// or when the window closes.
 /// </summary>
 internal abstract class GameHost : IDisposable
 {
     private int? quitStatus;
 
-    protected GameHost(Engine engine, HostOptions options)
+    protected GameHost(Engine engine, AppOptions options)
     {
         Engine = engine;
         Options = options;
-        ScreenWidth = options.Width;
-        ScreenHeight = options.Height;
+        ScreenWidth = options.Window.Width;
+        ScreenHeight = options.Window.Height;
     }
 
     public Engine Engine { get; }
 
-    public HostOptions Options { get; }
+    public AppOptions Options { get; }
 
     /// <summary>2D drawers painted over the 3D world, in order (the UI canvas plugs in here).</summary>
     public OverlayList Overlays { get; } = new();
 
-    /// <summary>Where the pointer comes from; a script runner replaces it.</summary>
+    /// <summary>Where the pointer comes from: the device until a script or a recorder is put in front of it.</summary>
     public abstract IPointerSource Pointer { get; set; }
 
     public int ScreenWidth { get; protected set; }
@@ -38,14 +40,14 @@ internal abstract class GameHost : IDisposable
     /// <summary>True in a run without a window.</summary>
     public abstract bool IsHeadless { get; }
 
-    /// <summary>Raised at the start of each frame, before the input poll (script commands run here).</summary>
+    /// <summary>Raised at the start of each frame, before the screen size is read and the input poll.</summary>
     public event Action<GameHost>? BeforeFrame;
 
     /// <summary>Raised at the end of each frame, after drawing.</summary>
     public event Action<GameHost>? AfterFrame;
 
     /// <summary>Ends the run after the current frame with <paramref name="status"/>.</summary>
-    public void RequestQuit(int status = ExitCodes.Success) => quitStatus ??= status;
+    public void RequestQuit(int status = ExitStatus.Ok) => quitStatus ??= status;
 
     /// <summary>Changes the window (or headless screen) size from the next frame on.</summary>
     public abstract void Resize(int width, int height);
@@ -58,13 +60,14 @@ internal abstract class GameHost : IDisposable
     {
         if (!Open())
         {
-            return ExitCodes.CannotStart;
+            return ExitStatus.CannotStart;
         }
         Log.Info($"Starting Wobble Dash ({(IsHeadless ? "headless" : "window")}, {ScreenWidth}x{ScreenHeight})");
         while (quitStatus is null && !CloseRequested())
         {
             BeforeFrame?.Invoke(this);
             var dt = BeginFrame();
+            // Script commands run inside this read, after the screen size is known and before the poll.
             var sample = Pointer.Read(this);
             Engine.Input.Poll(sample.Position, sample.Held, sample.Down, sample.Up, sample.Wheel, ScreenWidth, ScreenHeight);
             Engine.Step(dt);
@@ -77,7 +80,7 @@ internal abstract class GameHost : IDisposable
             }
         }
         Finish();
-        return quitStatus ?? ExitCodes.Success;
+        return quitStatus ?? ExitStatus.Ok;
     }
 
     /// <summary>Prepares the run; false (with an error line) when it cannot start.</summary>

@@ -1,3 +1,4 @@
+using WobbleDash.App.Cli;
 using WobbleEngine;
 
 namespace WobbleDash.App;
@@ -9,28 +10,26 @@ namespace WobbleDash.App;
 internal sealed class HeadlessHost : GameHost
 {
     private readonly float delta;
+    private (int Width, int Height)? pendingSize;
 
-    public HeadlessHost(Engine engine, HostOptions options) : base(engine, options)
+    public HeadlessHost(Engine engine, AppOptions options) : base(engine, options)
     {
-        delta = options.FixedDt ?? 1f / 60f;
+        delta = (float)(options.FrameTime ?? AppOptions.DefaultHeadlessFrameTime);
     }
 
     public override IPointerSource Pointer { get; set; } = new RestingPointer();
 
     public override bool IsHeadless => true;
 
-    public override void Resize(int width, int height)
-    {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-    }
+    // Like a window, the new size shows from the next frame's poll on.
+    public override void Resize(int width, int height) => pendingSize = (Math.Max(1, width), Math.Max(1, height));
 
     public override void RequestScreenshot(string path) => WarnNoScreenshot(path);
 
     protected override bool Open()
     {
         LinkOpener.Current = new LinkOpener(launchPrograms: false);
-        if (Options.Screenshot is { } path)
+        if (Options.ScreenshotPath is { } path)
         {
             WarnNoScreenshot(path);
         }
@@ -39,7 +38,15 @@ internal sealed class HeadlessHost : GameHost
 
     protected override bool CloseRequested() => false;
 
-    protected override float BeginFrame() => delta;
+    protected override float BeginFrame()
+    {
+        if (pendingSize is { } size)
+        {
+            (ScreenWidth, ScreenHeight) = size;
+            pendingSize = null;
+        }
+        return delta;
+    }
 
     protected override void Draw(long frame)
     {

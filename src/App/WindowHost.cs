@@ -1,4 +1,5 @@
 using Raylib_cs;
+using WobbleDash.App.Cli;
 using WobbleEngine;
 
 namespace WobbleDash.App;
@@ -17,7 +18,7 @@ internal sealed class WindowHost : GameHost
     private bool open;
     private bool shotFrameTaken;
 
-    public WindowHost(Engine engine, HostOptions options) : base(engine, options)
+    public WindowHost(Engine engine, AppOptions options) : base(engine, options)
     {
     }
 
@@ -51,7 +52,7 @@ internal sealed class WindowHost : GameHost
                 flags |= ConfigFlags.Msaa4xHint;
             }
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Options.Width, Options.Height, Title);
+            Raylib.InitWindow(Options.Window.Width, Options.Window.Height, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -69,7 +70,7 @@ internal sealed class WindowHost : GameHost
         FrameRate.Changed += OnFrameRateChanged;
         LinkOpener.Current = new LinkOpener(launchPrograms: true);
         renderer = new FrameRenderer();
-        if (Options.Screenshot is not null)
+        if (Options.ScreenshotPath is not null)
         {
             picture = new OffscreenTarget();
         }
@@ -86,7 +87,7 @@ internal sealed class WindowHost : GameHost
         ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
         if (Options.FixedDt is { } dt)
         {
-            return dt;
+            return (float)dt;
         }
         // Raylib measures the previous frame; cap stalls (dragging the window) so the game does not leap.
         var measured = Raylib.GetFrameTime();
@@ -97,7 +98,7 @@ internal sealed class WindowHost : GameHost
     {
         var shotFrame = Options.ScreenshotFrame == frame;
         // The last frame is only known afterwards, so a last-frame screenshot keeps every frame's picture.
-        var lastFrameShot = Options.Screenshot is not null && Options.ScreenshotFrame is null;
+        var lastFrameShot = Options.ScreenshotPath is not null && Options.ScreenshotFrame is null;
         var capture = shotFrame || lastFrameShot || pendingShots.Count > 0;
         int w = ScreenWidth, h = ScreenHeight;
 
@@ -115,7 +116,7 @@ internal sealed class WindowHost : GameHost
         }
         Raylib.EndDrawing();
 
-        if (shotFrame && Options.Screenshot is { } path)
+        if (shotFrame && Options.ScreenshotPath is { } path)
         {
             picture!.SavePng(path);
             shotFrameTaken = true;
@@ -129,7 +130,7 @@ internal sealed class WindowHost : GameHost
 
     protected override void Finish()
     {
-        if (Options.Screenshot is not { } path)
+        if (Options.ScreenshotPath is not { } path)
         {
             return;
         }

@@ -7,6 +7,10 @@ internal sealed record RunResult(int ExitCode, string Output, string Errors, Tim
 {
     public string[] Lines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    public string[] ErrorLines => Lines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+
+    public string[] WarningLines => Lines.Where(l => l.StartsWith("[warning]", StringComparison.Ordinal)).ToArray();
+
     public override string ToString() => $"exit {ExitCode} after {Elapsed.TotalSeconds:0.00} s\n--- stdout\n{Output}\n--- stderr\n{Errors}";
 }
 
@@ -18,10 +22,33 @@ internal static class AppRun
 {
     public static readonly string Directory = AppContext.BaseDirectory;
 
+    // Runs without --prefs would otherwise write the preference file of whoever runs the tests.
+    private static readonly string userData = CreateUserData();
+
     public static string Dll => Path.Combine(Directory, "WobbleDash.dll");
+
+    /// <summary>The assets folder the game uses by default, to copy from.</summary>
+    public static string Assets => Path.Combine(Directory, "assets");
 
     public static RunResult Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
         TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? TimeSpan.FromSeconds(60);
+        var clock = Stopwatch.StartNew();
+        using var run = Launch(args, environment);
+        if (!run.Process.WaitForExit(limit))
+        {
+            run.Process.Kill(entireProcessTree: true);
+            run.Process.WaitForExit();
+            Assert.Fail($"The game did not end within {limit.TotalSeconds} s.\n{run.Output}\n{run.Errors}");
+        }
+        run.Process.WaitForExit();
+        clock.Stop();
+        return new RunResult(run.Process.ExitCode, run.Output, run.Errors, clock.Elapsed);
+    }
+
+    /// <summary>Starts the game and returns at once; the caller ends it (or waits for it).</summary>
+    public static RunningGame Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         Assert.True(File.Exists(Dll), $"The game is not built next to the tests: {Dll}");
         var psi = new ProcessStartInfo(DotnetHost())
@@ -37,6 +64,7 @@ internal static class AppRun
         {
             psi.ArgumentList.Add(a);
         }
+        psi.Environment["XDG_DATA_HOME"] = userData;
         if (environment is not null)
         {
             foreach (var (k, v) in environment)
@@ -51,20 +79,25 @@ internal static class AppRun
                 }
             }
         }
-        var clock = Stopwatch.StartNew();
-        using var process = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
+        var process = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
         process.StandardInput.Close();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
+        return new RunningGame(process);
+    }
+
+    private static string CreateUserData()
+    {
+        var dir = System.IO.Directory.CreateTempSubdirectory("wobble-userdata-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"The game did not end within {(timeout ?? TimeSpan.FromSeconds(60)).TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        clock.Stop();
-        return new RunResult(process.ExitCode, stdout.Result, stderr.Result, clock.Elapsed);
+            try
+            {
+                System.IO.Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
+        return dir;
     }
 
     private static string DotnetHost()
@@ -76,5 +109,45 @@ internal static class AppRun
         }
         var main = Process.GetCurrentProcess().MainModule?.FileName;
         return main is not null && Path.GetFileNameWithoutExtension(main) == "dotnet" ? main : "dotnet";
+    }
+}
+
+/// <summary>A started game whose output is collected in the background.</summary>
+internal sealed class RunningGame : IDisposable
+{
+    private readonly Task<string> stdout;
+    private readonly Task<string> stderr;
+
+    public RunningGame(Process process)
+    {
+        Process = process;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public Process Process { get; }
+
+    /// <summary>Standard output; waits for the process to close it.</summary>
+    public string Output => stdout.Result;
+
+    public string Errors => stderr.Result;
+
+    public string[] Lines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Ends the game at once with SIGKILL: no exit handlers, no last save.</summary>
+    public void KillHard()
+    {
+        Process.Kill(entireProcessTree: false);
+        Process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill(entireProcessTree: true);
+            Process.WaitForExit();
+        }
+        Process.Dispose();
     }
 }

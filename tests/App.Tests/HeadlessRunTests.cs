@@ -13,11 +13,15 @@ public sealed class HeadlessRunTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void SixHundredFramesRunWithoutADisplayAndEndWithStatusZero()
     {
-        var run = AppRun.Start(["--headless", "--frames", "600"], noDisplay, TimeSpan.FromSeconds(30));
-        output.WriteLine($"headless 600 frames: {run.Elapsed.TotalMilliseconds:0} ms wall time");
+        var run = AppRun.Start(["--headless", "--frames", "600", "--prefs", Path.Combine(dir, "prefs.json")], noDisplay,
+            TimeSpan.FromSeconds(30));
+        output.WriteLine($"headless 600 frames: {run.Elapsed.TotalMilliseconds:0} ms wall time, process start included");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("[info] Starting Wobble Dash (headless, 540x960)", run.Lines);
-        Assert.DoesNotContain(run.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.Contains("[info] Wobble Dash stopped after 600 frames with status 0", run.Lines);
+        Assert.Empty(run.ErrorLines);
+        // Meant to take well under two seconds; the bound only catches a run that waits between frames.
+        Assert.True(run.Elapsed < TimeSpan.FromSeconds(10), $"600 headless frames took {run.Elapsed.TotalSeconds:0.00} s");
     }
 
     [Fact]
@@ -52,23 +56,28 @@ public sealed class HeadlessRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("--screenshot-frame 3", "--screenshot")]
     [InlineData("--assets /no/such/folder", "/no/such/folder")]
     [InlineData("--input /no/such/script.txt", "/no/such/script.txt")]
+    [InlineData("--record /proc/no-such-dir/rec.txt", "/proc/no-such-dir/rec.txt")]
+    [InlineData("--screenshot a.png --screenshot-frame 2 --frames 2", "--screenshot-frame 2 is never reached")]
     public void ARunThatCannotStartEndsWithStatusTwoAndSaysWhy(string args, string named)
     {
-        var run = AppRun.Start(["--headless", "--frames", "1", .. args.Split(' ')], noDisplay);
+        var prefs = Path.Combine(dir, "prefs.json");
+        var words = args.Split(' ');
+        // Each case either fails on its --frames or gets one frame to fail in, not a run without end.
+        string[] frames = words.Contains("--frames") ? [] : ["--frames", "1"];
+        var run = AppRun.Start(["--headless", "--prefs", prefs, .. frames, .. words], noDisplay);
         Assert.True(run.ExitCode == 2, run.ToString());
-        var error = Assert.Single(run.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+        var error = Assert.Single(run.ErrorLines);
         Assert.Contains(named, error);
         Assert.DoesNotContain(run.Lines, l => l.Contains("Starting Wobble Dash"));
+        Assert.False(File.Exists(prefs), "a run that cannot start leaves the preferences alone");
     }
 
     [Fact]
     public void HelpListsTheOptionsAndEndsWithStatusZero()
     {
-        var run = AppRun.Start(["--help"], noDisplay);
+        var run = AppRun.Start(["--help", "--frames", "0"], noDisplay);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--fixed-dt", "--window", "--screenshot", "--screenshot-frame", "--log", "--assets" })
-        {
-            Assert.Contains(option, run.Output);
-        }
+        Assert.Equal(WobbleDash.App.Cli.CommandLine.HelpText.TrimEnd(), run.Output.TrimEnd());
+        Assert.DoesNotContain("Starting Wobble Dash", run.Output);
     }
 }

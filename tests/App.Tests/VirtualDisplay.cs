@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace App.Tests;
 
@@ -6,8 +8,10 @@ namespace App.Tests;
 /// An X display for window runs: the one in DISPLAY if set, else a private Xvfb started here (and stopped at
 /// the end). Without either, window tests are skipped.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
+    private const int SigTerm = 15;
+
     private readonly Process? xvfb;
 
     public VirtualDisplay()
@@ -24,42 +28,32 @@ public sealed class VirtualDisplay : IDisposable
             SkipReason = "No DISPLAY is set and Xvfb is not installed, so the window runs are skipped.";
             return;
         }
-        for (var n = 87; n < 120 && Display is null; n++)
+        // Xvfb picks a free display number itself and writes it to standard output once it accepts clients;
+        // it also takes over lock files left by servers that died, which guessing numbers here could not.
+        var psi = new ProcessStartInfo(program)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-            var psi = new ProcessStartInfo(program)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                psi.ArgumentList.Add(a);
-            }
-            var p = Process.Start(psi)!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && deadline.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Thread.Sleep(50);
-            }
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                Stop(p);
-                continue; // taken meanwhile or refused: try the next number
-            }
-            xvfb = p;
-            Display = $":{n}";
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            psi.ArgumentList.Add(a);
         }
-        if (Display is null)
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var ready = p.StandardOutput.ReadLineAsync();
+        if (ready.Wait(TimeSpan.FromSeconds(10)) &&
+            int.TryParse(ready.Result?.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
+            _ = p.StandardOutput.ReadToEndAsync();
+            xvfb = p;
+            Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            Stop(p);
             StartError = "Xvfb is installed but no virtual display could be started.";
         }
     }
@@ -81,14 +75,22 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
+    // SIGTERM lets Xvfb remove its lock file and socket; a hard kill would leave them behind.
     private static void Stop(Process p)
     {
         try
         {
             if (!p.HasExited)
             {
-                p.Kill();
-                p.WaitForExit(5000);
+                if (!OperatingSystem.IsWindows())
+                {
+                    _ = Kill(p.Id, SigTerm);
+                }
+                if (!p.WaitForExit(5000))
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -96,6 +98,9 @@ public sealed class VirtualDisplay : IDisposable
         }
         p.Dispose();
     }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
 
     private static string? FindProgram(string name)
     {

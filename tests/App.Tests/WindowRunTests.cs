@@ -59,10 +59,31 @@ public sealed class WindowRunTests(VirtualDisplay display, ITestOutputHelper out
     [SkippableFact]
     public void AFrameThatIsNeverReachedLeavesNoPictureAndAWarning()
     {
+        // A script quit ends the run early, so the frame asked for never comes.
+        var script = Path.Combine(dir, "quit.txt");
+        File.WriteAllText(script, "4 quit\n");
         var shot = Path.Combine(dir, "never.png");
-        var run = RunInWindow("--frames", "5", "--screenshot", shot, "--screenshot-frame", "50");
+        var run = RunInWindow("--input", script, "--screenshot", shot, "--screenshot-frame", "50", "--prefs", Path.Combine(dir, "prefs.json"));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.False(File.Exists(shot));
         Assert.Contains(run.Lines, l => l.StartsWith("[warning]", StringComparison.Ordinal) && l.Contains("frame 50"));
+        Assert.Contains("[info] Wobble Dash stopped after 5 frames with status 0", run.Lines);
     }
+
+    [SkippableFact]
+    public void AScriptTakesOverTheWindowAndItsScreenshotsAreSaved()
+    {
+        var script = Path.Combine(dir, "shots.txt");
+        var first = Path.Combine(dir, "first shot.png");
+        var second = Path.Combine(dir, "second.png");
+        File.WriteAllText(script, $"3 screenshot {first}\n+0 resize 300 500\n+5 screenshot {second}\n+0 quit\n");
+        var run = RunInWindow("--input", script, "--prefs", Path.Combine(dir, "prefs.json"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((540, 960), Size(PngImage.Load(first)));
+        Assert.Equal((300, 500), Size(PngImage.Load(second)));
+        Assert.True(PngImage.Load(second).DistinctColours() > 50);
+        Assert.Contains("[info] Wobble Dash stopped after 9 frames with status 0", run.Lines);
+    }
+
+    private static (int, int) Size(PngImage png) => (png.Width, png.Height);
 }

@@ -49,6 +49,12 @@ public sealed record AppOptions
     public bool DevTools { get; init; }
 
     /// <summary>
+    /// <c>--diag-pref-counter</c>: preference key that receives the frame number at every frame, so tests can
+    /// watch the preference file being written while the game runs.
+    /// </summary>
+    public string? DiagPrefCounterKey { get; init; }
+
+    /// <summary>
     /// The fixed frame time to step with: <see cref="FixedDt"/> if given, 1/60 s when headless,
     /// otherwise null (a window run follows the real clock).
     /// </summary>

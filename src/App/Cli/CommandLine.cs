@@ -8,12 +8,12 @@ namespace WobbleDash.App.Cli;
 /// </summary>
 public static class CommandLine
 {
-    private sealed record OptionSpec(string Name, string? ValueName, string Description, Func<AppOptions, string, AppOptions> Apply);
+    private sealed record OptionDefinition(string Name, string? ValueName, string Description, Func<AppOptions, string, AppOptions> Apply);
 
     // Thrown by the value parsers below; carries the message for the user.
     private sealed class BadValueException(string message) : Exception(message);
 
-    private static readonly OptionSpec[] specs =
+    private static readonly OptionDefinition[] definitions =
     [
         Flag("--headless", "run without a window, frame time 1/60 s unless --fixed-dt", o => o with { Headless = true }),
         Value("--fixed-dt", "S", "frame time in seconds (greater than 0)", (o, v) => o with { FixedDt = Seconds("--fixed-dt", v) }),
@@ -29,6 +29,8 @@ public static class CommandLine
         Value("--window", "WxH", "window or headless screen size (default 540x960)", (o, v) => o with { Window = Window(v) }),
         Value("--assets", "DIR", "asset folder to load", (o, v) => o with { AssetsDirectory = v }),
         Flag("--devtools", "show frame-time read-outs, ad test buttons and the gizmo overlay", o => o with { DevTools = true }),
+        Value("--diag-pref-counter", "KEY", "diagnostics: store the frame number under preference KEY every frame",
+            (o, v) => o with { DiagPrefCounterKey = v }),
     ];
 
     /// <summary>The option list printed for <c>--help</c>.</summary>
@@ -50,14 +52,14 @@ public static class CommandLine
 
             var equals = arg.IndexOf('=');
             var name = equals < 0 ? arg : arg[..equals];
-            var spec = Array.Find(specs, s => s.Name == name);
-            if (spec is null)
+            var definition = Array.Find(definitions, s => s.Name == name);
+            if (definition is null)
                 return Fail($"unknown option \"{name}\"");
             if (!seen.Add(name))
                 return Fail($"{name} is given more than once");
 
             string value;
-            if (spec.ValueName is null)
+            if (definition.ValueName is null)
             {
                 if (equals >= 0)
                     return Fail($"{name} takes no value");
@@ -73,14 +75,14 @@ public static class CommandLine
             }
             else
             {
-                return Fail($"{name} needs a value {spec.ValueName}");
+                return Fail($"{name} needs a value {definition.ValueName}");
             }
 
-            if (spec.ValueName is not null && value.Length == 0)
-                return Fail($"{name} needs a value {spec.ValueName}");
+            if (definition.ValueName is not null && value.Length == 0)
+                return Fail($"{name} needs a value {definition.ValueName}");
             try
             {
-                options = spec.Apply(options, value);
+                options = definition.Apply(options, value);
             }
             catch (BadValueException e)
             {
@@ -102,10 +104,10 @@ public static class CommandLine
     private static CommandLineResult Fail(string message) =>
         CommandLineResult.Fail(message + " (see --help)");
 
-    private static OptionSpec Flag(string name, string description, Func<AppOptions, AppOptions> apply) =>
+    private static OptionDefinition Flag(string name, string description, Func<AppOptions, AppOptions> apply) =>
         new(name, null, description, (o, _) => apply(o));
 
-    private static OptionSpec Value(string name, string valueName, string description, Func<AppOptions, string, AppOptions> apply) =>
+    private static OptionDefinition Value(string name, string valueName, string description, Func<AppOptions, string, AppOptions> apply) =>
         new(name, valueName, description, apply);
 
     private static int Positive(string name, string text) =>
@@ -137,7 +139,7 @@ public static class CommandLine
     private static string BuildHelp()
     {
         var lines = new List<string> { "Usage: WobbleDash [options]", "", "Options:" };
-        var rows = specs.Select(s => (Left: s.ValueName is null ? s.Name : s.Name + " " + s.ValueName, s.Description))
+        var rows = definitions.Select(s => (Left: s.ValueName is null ? s.Name : s.Name + " " + s.ValueName, s.Description))
             .Append((Left: "--help", Description: "show this text"))
             .ToList();
         var width = rows.Max(r => r.Left.Length) + 2;
