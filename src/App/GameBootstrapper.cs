@@ -91,6 +91,7 @@ internal sealed class GameBootstrapper : IDisposable
         try
         {
             storage = EngineStorage.Attach(engine, assetRoot, options.PrefsPath);
+            EngineModules.AttachTo(engine, assetRoot);
             TemplateLoader.Install(storage);
             TemplateLoader.Types.Register(typeof(PlaceholderScene).Assembly);
             PlaceholderScene.Build(engine.Scene);
@@ -103,6 +104,7 @@ internal sealed class GameBootstrapper : IDisposable
         }
 
         host = options.Headless ? new HeadlessHost(engine, options) : new WindowHost(engine, options);
+        EngineModules.AddOverlays(host);
         ScriptPointer? scripted = null;
         if (script is not null)
         {

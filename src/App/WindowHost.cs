@@ -167,6 +167,7 @@ internal sealed class WindowHost : GameHost
         {
             return;
         }
+        UiDrawing.ReleaseTextures();
         RenderContext.Close();
         Raylib.CloseWindow();
         open = false;

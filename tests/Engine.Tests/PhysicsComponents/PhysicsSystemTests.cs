@@ -25,6 +25,8 @@ public class PhysicsSystemTests
         // One second of free fall under -5 with drag 0.6: -(5 / 0.6)(1 - e^-0.6) = -3.76, plus what the -20 step gave.
         Assert.InRange(blob.Velocity.Y, -4.3f, -3.6f);
         Assert.Throws<ArgumentOutOfRangeException>(() => WobbleEngine.Physics.Physics.Gravity = new Vector3(float.NaN, 0f, 0f));
+        // Gravity is one global setting: leave it as other tests expect it.
+        WorldGravity.Value = PhysicsSystem.DefaultGravity;
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class GameTestHost : IDisposable
     {
         consoleWasEnabled = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
+        // Global settings that an earlier test may have changed start from the game's defaults.
+        WorldGravity.Value = new System.Numerics.Vector3(0f, -20f, 0f);
         Logs = new LogCapture();
         previousContext = SynchronizationContext.Current;
 
