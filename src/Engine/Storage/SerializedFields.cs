@@ -144,24 +144,7 @@ public static partial class SerializedFields
     }
 
     /// <summary>A readable type name for messages, generic arguments included.</summary>
-    internal static string TypeText(Type type)
-    {
-        if (type.IsArray)
-        {
-            return TypeText(type.GetElementType()!) + "[]";
-        }
-        if (!type.IsGenericType)
-        {
-            return type.Name;
-        }
-        var name = type.Name;
-        var tick = name.IndexOf('`');
-        if (tick >= 0)
-        {
-            name = name[..tick];
-        }
-        return name + "<" + string.Join(", ", type.GetGenericArguments().Select(TypeText)) + ">";
-    }
+    internal static string TypeText(Type type) => TypeNames.Of(type);
 
     private readonly record struct ReadScope(ISerializedValueResolver? Resolver, string Context);
 }
