@@ -92,14 +92,21 @@ internal static partial class VirtualDisplay
         {
             if (server is { HasExited: false })
             {
-                server.Kill();
-                server.WaitForExit(2000);
+                // SIGTERM lets Xvfb remove its lock file and socket; a hard kill would leave them behind.
+                SysKill(server.Id, 15);
+                if (!server.WaitForExit(2000))
+                {
+                    server.Kill();
+                }
             }
         }
         catch (InvalidOperationException)
         {
         }
     }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SysKill(int pid, int signal);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
