@@ -19,7 +19,7 @@ public sealed class PhysicsSystem : IDisposable
     public static readonly Vector3 DefaultGravity = new(0f, -20f, 0f);
 
     private static readonly ConditionalWeakTable<Engine, PhysicsSystem> systems = new();
-    private static Vector3? gravityForNextSystem;
+    private readonly Action<Vector3> applyGravity;
 
     private readonly Action step;
     private ScenePhysics? driven;
@@ -30,9 +30,10 @@ public sealed class PhysicsSystem : IDisposable
     private PhysicsSystem(Engine engine)
     {
         Engine = engine;
-        World = new PhysicsWorld { Gravity = gravityForNextSystem ?? DefaultGravity };
-        gravityForNextSystem = null;
+        World = new PhysicsWorld { Gravity = WorldGravity.Value };
         step = Step;
+        applyGravity = g => World.Gravity = g;
+        WorldGravity.Changed += applyGravity;
         engine.AddStage(EngineStage.PhysicsWorld, step);
     }
 
@@ -45,7 +46,7 @@ public sealed class PhysicsSystem : IDisposable
     /// <summary>The physics world; colliders made on it directly take part but are not seen by components.</summary>
     public PhysicsWorld World { get; }
 
-    /// <summary>Gravity acceleration in m/s², (0, -20, 0) unless set.</summary>
+    /// <summary>Gravity acceleration in m/s² of this system's world (the global setting is <see cref="WorldGravity"/>).</summary>
     public Vector3 Gravity
     {
         get => World.Gravity;
@@ -72,15 +73,14 @@ public sealed class PhysicsSystem : IDisposable
         return systems.TryGetValue(engine, out var system) ? system : null;
     }
 
-    /// <summary>Facade support: with no system to take it, gravity waits for the next system attached.</summary>
+    /// <summary>Facade support: the global gravity, applied to every attached system.</summary>
     internal static Vector3 GlobalGravity
     {
-        get => Current?.Gravity ?? gravityForNextSystem ?? DefaultGravity;
+        get => WorldGravity.Value;
         set
         {
             if (!float.IsFinite(value.X + value.Y + value.Z)) throw new ArgumentOutOfRangeException(nameof(value), value, "Gravity must be finite.");
-            if (Current is { } system) system.Gravity = value;
-            else gravityForNextSystem = value;
+            WorldGravity.Value = value;
         }
     }
 
@@ -93,6 +93,7 @@ public sealed class PhysicsSystem : IDisposable
         if (!IsAttached) return;
         IsAttached = false;
         Engine.RemoveStage(EngineStage.PhysicsWorld, step);
+        WorldGravity.Changed -= applyGravity;
         systems.Remove(Engine);
         driven?.Release(worldAlive: false);
         driven = null;

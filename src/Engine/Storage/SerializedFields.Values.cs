@@ -62,6 +62,10 @@ public static partial class SerializedFields
         {
             return TryReadVector(type, json, out value, out reason);
         }
+        if (type == typeof(Color))
+        {
+            return TryReadColor(json, out value, out reason);
+        }
         if (ElementTypeOf(type) is { } elementType)
         {
             return TryReadList(type, elementType, json, path, scope, out value, out reason);
@@ -269,6 +273,45 @@ public static partial class SerializedFields
         };
         reason = string.Empty;
         return true;
+    }
+
+    /// <summary>A colour as "#RRGGBB" / "#RRGGBBAA" or as [r, g, b] / [r, g, b, a] from 0 to 1.</summary>
+    private static bool TryReadColor(JsonElement json, out object? value, out string reason)
+    {
+        value = null;
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            try
+            {
+                value = Color.FromHex(json.GetString()!);
+                reason = string.Empty;
+                return true;
+            }
+            catch (FormatException e)
+            {
+                reason = e.Message;
+                return false;
+            }
+        }
+        if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() is 3 or 4)
+        {
+            var parts = new float[4];
+            parts[3] = 1f;
+            var i = 0;
+            foreach (var item in json.EnumerateArray())
+            {
+                if (!TryReadReal(typeof(float), item, out var part, out reason))
+                {
+                    reason = "element " + i + ": " + reason;
+                    return false;
+                }
+                parts[i++] = (float)part!;
+            }
+            value = new Color(parts[0], parts[1], parts[2], parts[3]);
+            reason = string.Empty;
+            return true;
+        }
+        return Fail(out reason, "expected a colour \"#RRGGBB\" or an array [r, g, b, a]", json);
     }
 
     private static bool TryGetAxis(JsonElement json, string axis, out JsonElement value) =>

@@ -9,6 +9,7 @@ public class PhysicsSystemTests
     [Fact]
     public void Gravity_facade_reads_and_sets_the_current_engines_world_and_a_fall_follows_it()
     {
+        WorldGravity.Value = PhysicsSystem.DefaultGravity;
         using var rig = new PhysicsRig();
         Assert.Same(rig.System, PhysicsSystem.Attach(rig.Engine));
         Assert.Same(rig.System, PhysicsSystem.Current);
@@ -30,16 +31,24 @@ public class PhysicsSystemTests
     public void Gravity_set_with_no_system_attached_goes_to_the_next_system()
     {
         Log.ConsoleEnabled = false;
-        var engine = new WobbleEngine.Engine(new Scene());
-        Assert.Null(PhysicsSystem.Current);
-        WobbleEngine.Physics.Physics.Gravity = new Vector3(0f, -12f, 0f);
-        Assert.Equal(new Vector3(0f, -12f, 0f), WobbleEngine.Physics.Physics.Gravity);
+        try
+        {
+            var engine = new WobbleEngine.Engine(new Scene());
+            Assert.Null(PhysicsSystem.Current);
+            WobbleEngine.Physics.Physics.Gravity = new Vector3(0f, -12f, 0f);
+            Assert.Equal(new Vector3(0f, -12f, 0f), WobbleEngine.Physics.Physics.Gravity);
 
-        using var system = PhysicsSystem.Attach(engine);
+            using var system = PhysicsSystem.Attach(engine);
 
-        Assert.Equal(new Vector3(0f, -12f, 0f), system.Gravity);
-        using var next = new PhysicsRig();
-        Assert.Equal(PhysicsSystem.DefaultGravity, next.System.Gravity);
+            Assert.Equal(new Vector3(0f, -12f, 0f), system.Gravity);
+            // The setting is global: every attached world follows a later change.
+            WorldGravity.Value = new Vector3(0f, -3f, 0f);
+            Assert.Equal(new Vector3(0f, -3f, 0f), system.Gravity);
+        }
+        finally
+        {
+            WorldGravity.Value = PhysicsSystem.DefaultGravity;
+        }
     }
 
     [Fact]

@@ -3,11 +3,6 @@ using WobbleEngine;
 
 namespace Game.Tests.Support;
 
-/// <summary>A collider component with no shape: the other side of a trigger report sent by hand.</summary>
-public sealed class TestCollider : Collider
-{
-}
-
 /// <summary>Sends trigger reports to a component the way the physics step does, through its protected hooks.</summary>
 public static class TriggerProbe
 {

@@ -23,11 +23,11 @@ public sealed class ResultTriggerTests : IDisposable
         host.StartScene();
         var player = host.Add(new SceneObject("Player"));
         player.AddComponent<Player>();
-        playerRoot = player.AddComponent<TestCollider>();
+        playerRoot = player.AddComponent<BoxCollider>();
         var body = new SceneObject("SoftBody", player.Transform);
         body.AddComponent<PlayerSoftBody>();
-        softBody = body.AddComponent<TestCollider>();
-        stranger = host.Add(new SceneObject("Crate")).AddComponent<TestCollider>();
+        softBody = body.AddComponent<BoxCollider>();
+        stranger = host.Add(new SceneObject("Crate")).AddComponent<BoxCollider>();
     }
 
     public void Dispose()
@@ -51,7 +51,7 @@ public sealed class ResultTriggerTests : IDisposable
         Action<T>? author = null) where T : Component, new()
     {
         var sceneObject = new SceneObject(name);
-        var collider = sceneObject.AddComponent<TestCollider>();
+        var collider = sceneObject.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
         var renderer = sceneObject.AddComponent<MeshRenderer>();
         var volume = sceneObject.AddComponent<T>();
