@@ -53,7 +53,7 @@ public sealed class WinWidgetTests : IDisposable
     }
 
     [Fact]
-    public void Showing_the_page_empties_the_label_and_hiding_it_stops_the_particles_and_drops_every_code_listener()
+    public void Switching_the_widget_off_stops_the_particles_and_drops_every_code_listener_and_on_again_empties_the_label()
     {
         var widget = scene.Page<WinWidget>();
         var emitter = WidgetScene.Control<UiParticleEmitter>(widget, "coinParticles");
@@ -64,11 +64,12 @@ public sealed class WinWidgetTests : IDisposable
         emitter.OnFirstParticleArrived.AddListener(() => { });
         emitter.Play();
 
-        widget.SceneObject.SetActive(false);
+        // Only the widget is switched off, so the emitter cannot have stopped itself.
+        widget.Enabled = false;
         Assert.False(emitter.IsPlaying);
         Assert.Equal(0, emitter.OnFirstParticleArrived.ListenerCount);
 
-        widget.SceneObject.SetActive(true);
+        widget.Enabled = true;
         Assert.Equal("", Label(widget).Content);
         Assert.Equal(1, emitter.OnFirstParticleArrived.ListenerCount);
     }
