@@ -1,0 +1,6 @@
+namespace Tesmarin;
+
+public interface IUsable
+{
+    bool IsUsable { get; }
+}
