@@ -46,7 +46,10 @@ public sealed class FrameRenderer : IDisposable
             World.Draw(engine.Scene, width, height);
         }
         overlays.Draw(new OverlayContext(width, height));
-        engine.RunGui();
+        using (Gui.Area(width, height))
+        {
+            engine.RunGui();
+        }
         into?.End();
     }
 
