@@ -1,6 +1,0 @@
-namespace Tesmarin;
-
-public interface IUsable
-{
-    bool IsUsable { get; }
-}
