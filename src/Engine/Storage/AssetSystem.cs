@@ -61,6 +61,11 @@ public sealed class AssetSystem
     public void Pump()
     {
         var before = pumps++;
+        if (pending.Count == 0)
+        {
+            // Nothing to complete: a steady frame allocates nothing here.
+            return;
+        }
         var now = frameNumber?.Invoke();
         var ready = new List<AssetRequest>();
         var waiting = new List<AssetRequest>();
