@@ -113,7 +113,7 @@ public static class MenuControls
         shadow.RaycastTarget = false;
         shadow.RectTransform.Stretch();
         shadow.RectTransform.AnchoredPosition = ShadowDrop;
-        var face = UiFactory.CreateImage(root, "Face", color ?? Panel, MenuSprites.Card, ImageType.Sliced);
+        var face = UiFactory.CreateImage(root, "Face", color ?? PanelColor, MenuSprites.Card, ImageType.Sliced);
         face.RectTransform.Stretch();
         // The panel's face catches taps, so a press on it never reaches what lies behind.
         face.RaycastTarget = true;

@@ -21,7 +21,7 @@ public static class MenuTheme
 
     public static readonly UiColor Ink = UiColor.FromHex("#2A2D43");
     public static readonly UiColor SoftInk = UiColor.FromHex("#6B7090");
-    public static readonly UiColor Panel = UiColor.White;
+    public static readonly UiColor PanelColor = UiColor.White;
     public static readonly UiColor PanelShade = UiColor.FromHex("#2A2D43").WithAlpha(0.22f);
     public static readonly UiColor Counter = UiColor.FromHex("#1E1B4B").WithAlpha(0.55f);
     public static readonly UiColor Gold = UiColor.FromHex("#FFC93C");
