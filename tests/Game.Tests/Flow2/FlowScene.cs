@@ -209,6 +209,10 @@ public sealed class FlowScene : IDisposable
         Host.StepSeconds(0.2f);
     }
 
+    /// <summary>The warnings besides the one of a first run, which has no stored shop list yet.</summary>
+    public IReadOnlyList<string> OwnWarnings() =>
+        Host.Logs.Warnings.Where(w => !(w.StartsWith("Data of key: ", StringComparison.Ordinal) && w.EndsWith(" dosent exist", StringComparison.Ordinal))).ToArray();
+
     /// <summary>Lets the current page's fade end, so its buttons can be pressed.</summary>
     public void ShowPage() => Host.StepUntil(() => !Screens.IsSwitching, 60);
 

@@ -22,7 +22,8 @@ public sealed class WidgetScene : IDisposable
         ContainerTemplateInstantiator.Attach(Host.Container);
         Host.StartScene();
         Canvas = UiFactory.CreateCanvas(Host.Scene);
-        Host.Container.Bind<LevelsState>().AsSingle();
+        // The cards only need the state's delegate field; a ready instance spares the state's own dependencies.
+        Host.Container.BindInstance(new LevelsState());
         BuyWindow = Page<BuyShopItemWindow>();
         Host.Container.BindInstance(BuyWindow);
     }

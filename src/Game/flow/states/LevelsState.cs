@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tesmarin.Main;
 using Tesmarin.ScriptableObject;
 using Tesmarin.StateMachine;
@@ -53,7 +54,7 @@ public class LevelsState : MainAbstractGameState
     {
         if (load.IsPending || FlowLoads.IsBusy(levelHolder, avatarHolder))
         {
-            Log.Warning("Level " + levelIndex + " ignored: a level or a skin is still loading");
+            Log.Warning("Level " + levelIndex.ToString(CultureInfo.InvariantCulture) + " ignored: a level or a skin is still loading");
             return;
         }
         waitLoadingSpinnerDots.EnableLoadingScreen();
@@ -120,7 +121,7 @@ public class LevelsState : MainAbstractGameState
         {
             return;
         }
-        FlowLoads.LogLevelFailure(nameof(LevelsState) + " (level " + levelIndex + ")", "back to the main menu");
+        FlowLoads.LogLevelFailure(nameof(LevelsState) + " (level " + levelIndex.ToString(CultureInfo.InvariantCulture) + ")", "back to the main menu");
         Fail(ticket);
     }
 

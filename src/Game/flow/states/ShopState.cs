@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tesmarin.ScriptableObject;
 using Tesmarin.StateMachine;
 using Tesmarin.UI;
@@ -72,11 +73,13 @@ public class ShopState : MainAbstractGameState
         }
         if (shopItemForm.price < 0)
         {
-            return "its price " + shopItemForm.price + " is negative";
+            return "its price " + Number(shopItemForm.price) + " is negative";
         }
         var balance = currency.Coins;
-        return shopItemForm.price > balance ? "its price " + shopItemForm.price + " is more than the " + balance + " coins" : null;
+        return shopItemForm.price > balance ? "its price " + Number(shopItemForm.price) + " is more than the " + Number(balance) + " coins" : null;
     }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void TryInitShopCards()
     {

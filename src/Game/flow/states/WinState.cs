@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tesmarin.Ads;
 using Tesmarin.Main;
 using Tesmarin.ScriptableObject;
@@ -42,7 +43,7 @@ public class WinState : MainAbstractGameState
         }
         else
         {
-            Log.Error(string.Format("There is no value in {0}", gifts) + string.Format(" with key {0}", levelIndex));
+            Log.Error(string.Format("There is no value in {0}", gifts) + string.Format(CultureInfo.InvariantCulture, " with key {0}", levelIndex));
         }
     }
 
