@@ -25,7 +25,7 @@ public sealed partial class MainInterface
         Title(page, "Title", "Levels", HeadingSize + 20f, TopCentre, new Vector2(0f, -240f), 1000f);
         CoinCounters.Add(CoinCounter(page));
 
-        var scroll = ScrollGrid(page, "scrollRect", new Vector2(0f, 40f), new Vector2(980f, 1240f), LevelCell, 3, 40f);
+        var scroll = ScrollGrid(page, "scrollRect", new Vector2(0f, -20f), new Vector2(980f, 1160f), LevelCell, 3, 30f);
         var back = BackButton(page);
 
         LevelCardTemplate = BuildLevelCard();
@@ -60,7 +60,7 @@ public sealed partial class MainInterface
                 new Vector2((i - 1) * 62f, 36f), new Vector2(54f, 54f));
             star.RectTransform.Pivot = Centre;
         }
-        var padlock = Picture(face.Transform, "Lock", MenuSprites.Lock, UiColor.White, Centre, Vector2.Zero, new Vector2(130f, 130f));
+        var padlock = Picture(face.Transform, "Lock", MenuSprites.Lock, SoftInk, Centre, Vector2.Zero, new Vector2(130f, 130f));
         padlock.RectTransform.Pivot = Centre;
         padlock.SceneObject.SetActive(false);
 

@@ -40,8 +40,7 @@ public sealed partial class MainInterface
         var page = NewPage(UIScreenEnum.Start);
         Start = Widget<StartWidget>(page);
         LevelPill(page, new Vector2(0f, -120f));
-        Label(page, "Hint", "Swipe left and right to steer", LabelSize, UiColor.White).RectTransform
-            .Place(BottomCentre, new Vector2(0f, 560f), new Vector2(1000f, 80f));
+        Title(page, "Hint", "Swipe left and right to steer", LabelSize, BottomCentre, new Vector2(0f, 560f), 1000f);
         var start = Button(page, "startButton", "TAP TO START", MenuTheme.Play, new Vector2(800f, 220f), 84f);
         start.RectTransform().Place(BottomCentre, new Vector2(0f, 300f), new Vector2(800f, 220f));
         SceneFields.Set(Start, "startButton", start);
@@ -59,9 +58,10 @@ public sealed partial class MainInterface
         var page = NewPage(UIScreenEnum.FastGame);
         Countdown = Widget<FastGameWidget>(page);
         Title(page, "GetReady", "Get ready!", HeadingSize, Centre, new Vector2(0f, 330f), 1000f);
-        var glow = Picture(page, "Glow", MenuSprites.Glow, UiColor.White.WithAlpha(0.35f), Centre, new Vector2(0f, 0f), new Vector2(620f, 620f));
-        glow.RectTransform.Pivot = Centre;
-        var timer = Title(page, "timerText", CountdownFrom.ToString(System.Globalization.CultureInfo.InvariantCulture), 360f, Centre, Vector2.Zero, 600f);
+        var badge = Picture(page, "Badge", ProceduralSprites.Circle, Counter, Centre, Vector2.Zero, new Vector2(460f, 460f));
+        badge.RectTransform.Pivot = Centre;
+        var timer = Label(page, "timerText", CountdownFrom.ToString(System.Globalization.CultureInfo.InvariantCulture), 300f, UiColor.White);
+        timer.RectTransform.Place(Centre, new Vector2(0f, 10f), new Vector2(460f, 420f));
         SceneFields.Set(Countdown, "timerText", timer);
         SceneFields.Set(Countdown, "timerCount", CountdownFrom);
     }

@@ -13,7 +13,7 @@ public sealed partial class MainInterface
     public const string ShopCardName = "ShopCard";
     public const string BuyWindowName = "BuyShopItemWindow";
 
-    private static readonly Vector2 ShopCell = new(420f, 560f);
+    private static readonly Vector2 ShopCell = new(420f, 500f);
 
     public ShopWidget Shop { get; private set; } = null!;
 
@@ -29,7 +29,7 @@ public sealed partial class MainInterface
         Shop = Widget<ShopWidget>(page);
         Title(page, "Title", "Shop", HeadingSize + 20f, TopCentre, new Vector2(0f, -240f), 1000f);
         CoinCounters.Add(CoinCounter(page));
-        var scroll = ScrollGrid(page, "scrollRect", new Vector2(0f, 40f), new Vector2(980f, 1240f), ShopCell, 2, 36f);
+        var scroll = ScrollGrid(page, "scrollRect", new Vector2(0f, -20f), new Vector2(980f, 1160f), ShopCell, 2, 36f);
         var back = BackButton(page);
         BuyWindow = BuildBuyWindow(page);
 
@@ -50,9 +50,9 @@ public sealed partial class MainInterface
         panel.Stretch();
         panel.Find("Face")!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
 
-        var picture = Picture(root.Transform, "selfImage", ProceduralSprites.Circle, UiColor.White, TopCentre, new Vector2(0f, -40f), new Vector2(300f, 300f));
+        var picture = Picture(root.Transform, "selfImage", ProceduralSprites.Circle, UiColor.White, TopCentre, new Vector2(0f, -36f), new Vector2(250f, 250f));
 
-        var price = RectTransform.Create("coinPriceParent", root.Transform).Place(BottomCentre, new Vector2(0f, 150f), new Vector2(320f, 80f));
+        var price = RectTransform.Create("coinPriceParent", root.Transform).Place(BottomCentre, new Vector2(0f, 140f), new Vector2(320f, 80f));
         Picture(price, "CoinIcon", MenuSprites.Coin, UiColor.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f, 76f));
         var priceText = Label(price, "priceText", "0", 64f, Ink, alignment: TextAnchor.MiddleLeft);
         priceText.RectTransform.Stretch();
@@ -63,10 +63,10 @@ public sealed partial class MainInterface
         badge.RaycastTarget = false;
         badge.RectTransform.Place(TopRight, new Vector2(-22f, -22f), new Vector2(92f, 92f));
         Picture(badge.Transform, "Check", ProceduralSprites.Checkmark, UiColor.White, Centre, Vector2.Zero, new Vector2(64f, 64f)).RectTransform.Pivot = Centre;
-        Label(owned, "OwnedLabel", "Owned", SmallSize, SoftInk).RectTransform.Place(BottomCentre, new Vector2(0f, 150f), new Vector2(320f, 70f));
+        Label(owned, "OwnedLabel", "Owned", SmallSize, SoftInk).RectTransform.Place(BottomCentre, new Vector2(0f, 140f), new Vector2(320f, 70f));
 
         var face = UiFactory.CreateImage(root.Transform, "selfButton", UiColor.White, MenuSprites.Pill, ImageType.Sliced);
-        face.RectTransform.Place(BottomCentre, new Vector2(0f, 28f), new Vector2(350f, 110f));
+        face.RectTransform.Place(BottomCentre, new Vector2(0f, 24f), new Vector2(350f, 106f));
         var buy = Shade(face, MenuTheme.Orange);
         var select = Shade(face, MenuTheme.Play);
         select.Enabled = false;

@@ -34,8 +34,8 @@ public static class MenuControls
     public static Text Title(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, float width)
     {
         var box = new Vector2(width, size * 1.5f);
-        var shadow = Label(parent, name + "Shadow", content, size, Ink.WithAlpha(0.35f));
-        shadow.RectTransform.Place(anchor, position + new Vector2(0f, -size * 0.07f), box);
+        var shadow = Label(parent, name + "Shadow", content, size, Ink.WithAlpha(0.45f));
+        shadow.RectTransform.Place(anchor, position + new Vector2(0f, -MathF.Max(4f, size * 0.07f)), box);
         var title = Label(parent, name, content, size, UiColor.White);
         title.RectTransform.Place(anchor, position, box);
         return title;
@@ -98,9 +98,8 @@ public static class MenuControls
         Picture(face.Transform, "Icon", icon, UiColor.White, Centre, Vector2.Zero, new Vector2(diameter * 0.56f, diameter * 0.56f));
         if (caption is not null)
         {
-            var text = Label(face.Transform, "Caption", caption, SmallSize, UiColor.White);
-            text.RectTransform.Place(BottomCentre, new Vector2(0f, -SmallSize * 1.5f), new Vector2(diameter + 80f, SmallSize * 1.4f));
-            text.RectTransform.Pivot = Centre;
+            // Under the button, over whatever the world shows there: shadowed so it reads on light and dark.
+            Title(face.Transform, "Caption", caption, SmallSize, BottomCentre, new Vector2(0f, -SmallSize * 0.9f), diameter + 80f);
         }
         return button;
     }

@@ -26,7 +26,7 @@ public static class MenuSprites
     private static readonly Lazy<Sprite> chevronLeft = Named("ChevronLeft", () => PaintChevron(pointsLeft: true));
     private static readonly Lazy<Sprite> chevronRight = Named("ChevronRight", () => PaintChevron(pointsLeft: false));
     private static readonly Lazy<Sprite> star = Named("BigStar", PaintStar);
-    private static readonly Lazy<Sprite> mascot = Named("Mascot", PaintMascot);
+    private static readonly Lazy<Sprite> mascot = new(PaintMascot);
     private static readonly Lazy<Sprite> glow = Named("Glow", PaintGlow);
     private static readonly Lazy<Sprite> pill = Named("Pill", () => ProceduralSprites.RoundedRect(48, "Pill"));
     private static readonly Lazy<Sprite> card = Named("Card", () => ProceduralSprites.RoundedRect(40, "Card"));
@@ -150,17 +150,28 @@ public static class MenuSprites
         .Fill(Rounded(SpritePainter.Star(Mid + new Vector2(0f, 4f), 56f, 24f), 5f), UiColor.White)
         .ToSprite("BigStar");
 
-    private static Sprite PaintMascot()
+    private static Sprite PaintMascot() => Jelly("Mascot", UiColor.FromHex("#FF3D7F"));
+
+    /// <summary>
+    /// A jelly blob with a face in <paramref name="colour"/>, registered as <paramref name="name"/> unless a sprite
+    /// of that name is already there: the mascot, and the picture of a skin that has none of its own.
+    /// </summary>
+    public static Sprite Jelly(string name, UiColor colour)
     {
+        if (SpriteRegistry.Find(name) is { } known)
+        {
+            return known;
+        }
         var body = Union(Ellipse(new Vector2(128f, 158f), new Vector2(104f, 84f)), Circle(new Vector2(128f, 120f), 80f));
-        var top = UiColor.FromHex("#FF8FB8");
-        var bottom = UiColor.FromHex("#FF3D7F");
+        var top = UiColor.Lerp(colour, UiColor.White, 0.4f);
+        var rim = UiColor.Lerp(colour, UiColor.Black, 0.22f);
+        var cheek = UiColor.Lerp(colour, UiColor.FromHex("#FF2E6E"), 0.6f).WithAlpha(0.5f);
         var eyeL = new Vector2(98f, 130f);
         var eyeR = new Vector2(158f, 130f);
         return new SpritePainter(256, 256)
             .Fill(Ellipse(new Vector2(128f, 240f), new Vector2(90f, 12f)), Ink.WithAlpha(0.25f))
-            .Fill(Grow(body, 6f), UiColor.FromHex("#C92A63"))
-            .Paint(p => UiColor.Lerp(top, bottom, MathX.Clamp01((p.Y - 40f) / 200f)), body)
+            .Fill(Grow(body, 6f), rim)
+            .Paint(p => UiColor.Lerp(top, colour, MathX.Clamp01((p.Y - 40f) / 200f)), body)
             .Fill(Ellipse(new Vector2(84f, 82f), new Vector2(26f, 14f)), UiColor.White.WithAlpha(0.5f))
             .Fill(Ellipse(eyeL, new Vector2(21f, 25f)), UiColor.White)
             .Fill(Ellipse(eyeR, new Vector2(21f, 25f)), UiColor.White)
@@ -168,10 +179,10 @@ public static class MenuSprites
             .Fill(Circle(eyeR + new Vector2(4f, 4f), 11f), Ink)
             .Fill(Circle(eyeL + new Vector2(8f, -2f), 4f), UiColor.White)
             .Fill(Circle(eyeR + new Vector2(8f, -2f), 4f), UiColor.White)
-            .Fill(Ellipse(new Vector2(72f, 168f), new Vector2(16f, 9f)), UiColor.FromHex("#FF2E6E").WithAlpha(0.55f))
-            .Fill(Ellipse(new Vector2(184f, 168f), new Vector2(16f, 9f)), UiColor.FromHex("#FF2E6E").WithAlpha(0.55f))
+            .Fill(Ellipse(new Vector2(72f, 168f), new Vector2(16f, 9f)), cheek)
+            .Fill(Ellipse(new Vector2(184f, 168f), new Vector2(16f, 9f)), cheek)
             .Fill(p => MathF.Max(Ring(new Vector2(128f, 150f), 24f, 7f)(p), 156f - p.Y), Ink)
-            .ToSprite("Mascot");
+            .ToSprite(name);
     }
 
     private static Sprite PaintGlow()

@@ -5,10 +5,10 @@ namespace Tesmarin.Scenes;
 /// <summary>
 /// Carries the look of a scene-built template (its images, labels and controls) into every copy. The UI toolkit
 /// keeps colours, sprites, captions and fonts as run-time state, which a template copy does not take over, so the
-/// template's root keeps them as records and each copy puts them back when it is created, before the card's own
-/// components read or change them.
+/// template's root keeps them as records and each copy puts them back as it is made, before the card's own
+/// components read or change them, whether or not the copy is active yet.
 /// </summary>
-public class TemplateLook : Component
+public class TemplateLook : Component, ISerializationCallbacks
 {
     [Serialized] private List<ImageLook> images = new();
     [Serialized] private List<TextLook> texts = new();
@@ -28,8 +28,13 @@ public class TemplateLook : Component
     /// <summary>How many graphics and controls the look covers.</summary>
     public int Count => images.Count + texts.Count + controls.Count;
 
-    /// <summary>Puts the kept look back. Fires once, when the copy is first active.</summary>
-    protected override void OnCreated()
+    /// <summary>Nothing to check: the records are written by scene code only.</summary>
+    public void OnBeforeStore()
+    {
+    }
+
+    /// <summary>Puts the kept look back. Runs once a copy's members are filled, inside the copy call.</summary>
+    public void OnAfterLoad()
     {
         foreach (var image in images)
         {
