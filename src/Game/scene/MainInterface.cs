@@ -65,6 +65,7 @@ public sealed partial class MainInterface
         ui.BuildPlayPages();
         ui.BuildLevels();
         ui.BuildShop();
+        ui.BuildTutorials();
         ui.BuildSwitcher();
         ui.BuildOverlays();
         ui.BuildDevTools();
