@@ -1,0 +1,154 @@
+using System.Numerics;
+using Tesmarin.Main;
+using Tesmarin.Main.Trigger;
+using Tesmarin.ScriptableObject;
+using WobbleEngine;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// Every level as the level holder places it: no warning or error on the way, and the pieces a level must have
+/// where they must be: a finish with effects, side walls along the whole run, solid ground or goo under every
+/// spot of the track, and a resting volume around the start.
+/// </summary>
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly LevelRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 1; i <= 10; i++)
+        {
+            data.Add(i);
+        }
+        return data;
+    }
+
+    private Level Place(int index)
+    {
+        Assert.True(rig.LoadLevel(index), "level " + index + " was not placed");
+        rig.Host.Step(10);
+        return rig.Level!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_places_without_warnings_and_its_finish_waits_hidden_with_its_effects_off(int index)
+    {
+        var mark = rig.Host.LogMark();
+        var level = Place(index);
+
+        Assert.DoesNotContain(rig.Host.LinesSince(mark), l => l.Level != LogLevel.Info);
+        Assert.Equal("Level_" + index, rig.Levels.currentLevelTuple.name);
+        var finish = Assert.Single(level.GetComponentsInChildren<WinTrigger>(includeInactive: true));
+        var collider = finish.GetComponent<BoxCollider>();
+        Assert.True(collider is { IsTrigger: true, Enabled: true }, "the finish needs a live trigger volume of its own");
+        var effects = finish.SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.NotEmpty(effects);
+        Assert.All(effects, p => Assert.False(p.SceneObject.ActiveInHierarchy));
+        Assert.False(finish.GetComponent<MeshRenderer>()!.Enabled);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Side_walls_run_beside_the_whole_track_from_the_start_to_past_the_finish(int index)
+    {
+        var level = Place(index);
+        var finishZ = FinishZ(level);
+        var bounds = level.GetComponentsInChildren<LevelBound>()
+            .Select(b => (b.Side, Box: Box3.Of(b.GetComponent<BoxCollider>()!)))
+            .ToList();
+        Assert.All(bounds, b => Assert.True(b.Box.Max.Y > 0.5f && b.Box.Min.Y < 0.5f, "a side-wall volume must reach the body"));
+
+        for (var z = -2f; z <= finishZ + 2f; z += 0.5f)
+        {
+            foreach (var side in new[] { BoundSide.Left, BoundSide.Right })
+            {
+                Assert.True(bounds.Any(b => b.Side == side && z >= b.Box.Min.Z && z <= b.Box.Max.Z),
+                    "no " + side + " side wall at z " + z + " in level " + index);
+            }
+        }
+        var left = bounds.Where(b => b.Side == BoundSide.Left).Max(b => b.Box.Max.X);
+        var right = bounds.Where(b => b.Side == BoundSide.Right).Min(b => b.Box.Min.X);
+        Assert.True(left < -1.5f && right > 1.5f, "the side walls must stand on their own sides of the track");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_spot_of_the_track_has_solid_ground_or_a_lose_volume_below_it(int index)
+    {
+        var level = Place(index);
+        var (left, right) = TrackEdges(level);
+        var solids = level.GetComponentsInChildren<BoxCollider>().Where(b => !b.IsTrigger).Select(Box3.Of).ToList();
+        var lose = level.GetComponentsInChildren<LoseTrigger>()
+            .Select(l => Box3.Of(l.GetComponent<BoxCollider>()!)).ToList();
+        Assert.NotEmpty(lose);
+        // Walkable ground has its top at the track's level and is thick enough for the body's particles.
+        var ground = solids.Where(s => MathF.Abs(s.Max.Y) < 0.01f).ToList();
+        Assert.All(ground, g => Assert.True(g.Max.Y - g.Min.Y >= 0.1f, "ground thinner than 0.1 m"));
+
+        var finishZ = FinishZ(level);
+        for (var z = -3f; z <= finishZ + 8f; z += 0.5f)
+        {
+            for (var x = left + 0.25f; x <= right - 0.25f; x += 0.5f)
+            {
+                var held = ground.Any(g => g.SpansColumn(x, z, -0.05f, 0f));
+                var caught = lose.Any(l => l.SpansColumn(x, z, -4f, -0.5f));
+                Assert.True(held || caught, $"level {index}: nothing below ({x}, {z}) holds or catches the body");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_start_lies_on_ground_inside_a_resting_volume_clear_of_every_hazard(int index)
+    {
+        var level = Place(index);
+        var start = LevelRig.Start;
+        var triggers = level.GetComponentsInChildren<BoxCollider>().Where(b => b.IsTrigger).ToList();
+
+        Assert.Contains(triggers, t => t.GetComponents<Component>().Count == 1 && Box3.Of(t).Contains(start));
+        Assert.DoesNotContain(triggers, t => (t.GetComponent<LoseTrigger>() is not null || t.GetComponent<ManagedAnimatedObstacle>() is not null)
+            && Box3.Of(t).SpansColumn(start.X, start.Z, -1f, 2f));
+        Assert.True(FinishZ(level) > 60f, "a level needs a run before its finish");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Only_the_first_two_levels_raise_the_swipe_prompt_when_they_appear_around_the_player(int index)
+    {
+        var raised = new List<TutorialEnum>();
+        void Heard(TutorialEnum kind) => raised.Add(kind);
+        GameInteractions.OnTutorial += Heard;
+        try
+        {
+            Place(index);
+            Assert.True(rig.LoadSkin("Skin_Jelly"));
+            rig.Player.Activate();
+            rig.Host.Step(5);
+        }
+        finally
+        {
+            GameInteractions.OnTutorial -= Heard;
+        }
+
+        Assert.Equal(index <= 2 ? [TutorialEnum.SwipeLeftRight] : Array.Empty<TutorialEnum>(), raised);
+        var holders = rig.Level!.GetComponentsInChildren<TutorialTriggersHolder>(includeInactive: true);
+        Assert.All(holders, h => Assert.False(h.SceneObject.ActiveSelf));
+    }
+
+    private static float FinishZ(Level level) =>
+        Assert.Single(level.GetComponentsInChildren<WinTrigger>()).Transform.Position.Z;
+
+    // Between the inner faces of the side walls.
+    private static (float Left, float Right) TrackEdges(Level level)
+    {
+        var bounds = level.GetComponentsInChildren<LevelBound>().ToList();
+        var left = bounds.Where(b => b.Side == BoundSide.Left).Min(b => Box3.Of(b.GetComponent<BoxCollider>()!).Min.X);
+        var right = bounds.Where(b => b.Side == BoundSide.Right).Max(b => Box3.Of(b.GetComponent<BoxCollider>()!).Max.X);
+        return (left, right);
+    }
+}

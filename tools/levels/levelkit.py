@@ -1,0 +1,54 @@
+"""Building blocks for the level templates: each helper returns template JSON objects (see
+src/Engine/Templates/README.md). The track runs along +z from the start at the origin; the ground's top is y = 0
+and the track is `width` metres wide, centred on x = 0."""
+
+GROUND = 2  # render layer of the ground (Layers.Ground)
+
+def vec(v):
+    return [round(float(x), 4) for x in v]
+
+def obj(name, pos=None, rot=None, scale=None, comps=None, children=None, active=True, layer=None):
+    o = {"name": name}
+    if not active:
+        o["active"] = False
+    if layer is not None:
+        o["layer"] = layer
+    t = {}
+    if pos is not None:
+        t["position"] = vec(pos)
+    if rot is not None:
+        t["rotation"] = vec(rot)
+    if scale is not None:
+        t["scale"] = vec(scale)
+    if t:
+        o["transform"] = t
+    if comps:
+        o["components"] = comps
+    if children:
+        o["children"] = children
+    return o
+
+def mesh(color, shape="Box"):
+    c = {"type": "WobbleEngine.MeshRenderer", "Color": color}
+    if shape != "Box":
+        c["Shape"] = shape
+    return c
+
+def box(trigger, kinematic=False, size=None, center=None):
+    c = {"type": "WobbleEngine.BoxCollider", "IsTrigger": trigger}
+    if kinematic:
+        c["IsKinematic"] = True
+    if size is not None:
+        c["Size"] = vec(size)
+    if center is not None:
+        c["Center"] = vec(center)
+    return c
+
+def ref(path, component=None):
+    r = {"ref": path}
+    if component:
+        r["component"] = component
+    return r
+
+def span(z0, z1):
+    return (z0 + z1) / 2.0, z1 - z0

@@ -1,0 +1,59 @@
+"""Writes assets/skins/*.json, the six skin templates, and lists them in assets/catalog.json (other keys kept).
+The first is the default skin. Run from anywhere: python3 tools/levels/make_skins.py"""
+import json, os
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+PLAYER = 3  # render layer of the player (Layers.Player)
+
+# key, colour, radius, particles, spring frequency (Hz), spring damping, mass, solver substeps
+SKINS = [
+    ("Skin_Jelly", "#FF3D7F", 0.50, 64, 40.0, 0.70, 1.0, None),
+    ("Skin_Berry", "#4F5BD5", 0.46, 48, 28.0, 0.50, 0.9, None),
+    ("Skin_Mint", "#1DE9B6", 0.54, 80, 55.0, 0.85, 1.1, None),
+    ("Skin_Sun", "#FFC400", 0.50, 72, 22.0, 0.35, 1.0, 3),
+    ("Skin_Grape", "#9C27B0", 0.58, 96, 34.0, 0.60, 1.3, None),
+    ("Skin_Cocoa", "#8D5A3B", 0.48, 56, 65.0, 0.90, 1.0, None),
+]
+
+def skin(key, color, radius, particles, frequency, damping, mass, substeps):
+    solver = {"type": "WobbleEngine.SoftBodySolver"}
+    if substeps:
+        solver["Substeps"] = substeps
+    return {
+        "name": key,
+        "components": [
+            {"type": "Tesmarin.Main.AvatarBody", "SoftBodySolver": {"ref": "."}, "SoftBody": {"ref": "Body"}},
+            solver,
+        ],
+        "children": [{
+            "name": "Body",
+            "layer": PLAYER,
+            "components": [
+                {"type": "WobbleEngine.SoftBodyComponent", "ParticleCount": particles, "Radius": radius,
+                 "Mass": mass, "SpringFrequency": frequency, "SpringDamping": damping, "DeformationResistance": 1},
+                {"type": "WobbleEngine.SoftBodyCollider"},
+                {"type": "Tesmarin.Main.PlayerSoftBody"},
+                {"type": "WobbleEngine.MeshRenderer", "Shape": "Custom", "Color": color},
+                {"type": "WobbleEngine.SoftBodyRenderer", "Color": color},
+            ],
+        }],
+    }
+
+def main():
+    catalog_path = os.path.join(ROOT, "assets", "catalog.json")
+    with open(catalog_path) as f:
+        catalog = json.load(f)
+    os.makedirs(os.path.join(ROOT, "assets", "skins"), exist_ok=True)
+    for entry in SKINS:
+        key = entry[0]
+        rel = "skins/" + key[len("Skin_"):].lower() + ".json"
+        with open(os.path.join(ROOT, "assets", rel), "w") as f:
+            json.dump(skin(*entry), f, indent=2)
+            f.write("\n")
+        catalog[key] = rel
+    with open(catalog_path, "w") as f:
+        json.dump(catalog, f, indent=2)
+        f.write("\n")
+
+if __name__ == "__main__":
+    main()
