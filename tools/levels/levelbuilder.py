@@ -31,6 +31,7 @@ class Pieces:
         x1 = self.half if x1 is None else x1
         xc, w = (x0 + x1) / 2.0, x1 - x0
         name = self.next("JumpPad")
+        self.tall_zones.append((z - 4.0, z + 10.0))
         path = "Pads/" + name
         chevrons = [obj("Chevron_%d" % i, pos=(0, 0.13, -0.45 + 0.45 * i), scale=(w * 0.6, 0.02, 0.18),
                         comps=[mesh(self.color("chevron", "#FF6D00"))]) for i in range(3)]
@@ -153,6 +154,7 @@ class LevelBuilder(Pieces):
         self.counts = {}
         self.palette = palette or {}
         self.extent = (0.0, 0.0)
+        self.tall_zones = []
 
     def color(self, key, default):
         return self.palette.get(key, default)
@@ -200,21 +202,31 @@ class LevelBuilder(Pieces):
                 z += 6.0
 
     def walls(self, z0, z1):
-        """Solid side rails over the whole stretch and, on their inner faces, the side-wall volumes."""
+        """Solid side rails over the whole stretch and, on their inner faces, the side-wall volumes. The rails are
+        low, so the scenery shows, and tall around the jump pads, so a body thrown sideways stays on the track."""
+        cuts = sorted({z0, z1} | {z for zone in self.tall_zones for z in zone if z0 < z < z1})
+        for a, c in zip(cuts, cuts[1:]):
+            mid = (a + c) / 2.0
+            tall = any(lo <= mid <= hi for lo, hi in self.tall_zones)
+            self._wall_pair(a, c, 1.8 if tall else 0.9)
+
+    def _wall_pair(self, z0, z1, top):
         zc, length = span(z0, z1)
+        height = top + 0.5
         for side, sign in (("Left", -1), ("Right", 1)):
             wall = self.next("Wall" + side)
-            self.add("Walls", obj(wall, pos=(sign * (self.half + 0.2), 0.5, zc), scale=(0.4, 2.0, length),
+            self.add("Walls", obj(wall, pos=(sign * (self.half + 0.2), top - height / 2.0, zc), scale=(0.4, height, length),
                                   comps=[mesh(self.color("wall", "#FF4081")), box(False)]))
-            self.add("Walls", obj(wall.replace("Wall", "Bound"), pos=(sign * (self.half - 0.15), 0.6, zc),
-                                  comps=[box(True, size=(0.3, 1.6, length)),
+            # Thin, on the rail's inner face: the body is in it only while it touches the rail.
+            self.add("Walls", obj(wall.replace("Wall", "Bound"), pos=(sign * (self.half - 0.05), 0.6, zc),
+                                  comps=[box(True, size=(0.2, 1.6, length)),
                                          {"type": "Tesmarin.Main.LevelBound", "Side": side}]))
 
     def pit(self, z0, z1, margin=0.5):
         """Goo below a gap in the ground: falling in loses the level."""
         zc, length = span(z0 - margin, z1 + margin)
         name = self.next("Pit")
-        path = self.add("Hazards", obj(name, pos=(0, -2.5, zc), scale=(self.width + 1.0, 2.0, length),
+        path = self.add("Hazards", obj(name, pos=(0, -1.35, zc), scale=(self.width + 0.8, 1.5, length),
                                        comps=[mesh(self.color("goo", "#7C1FA0")), box(True)]))
         self.groups["Hazards"]["children"][-1]["components"].append(
             {"type": "Tesmarin.Main.Trigger.LoseTrigger", "selfCollider": ref(path), "selfRenderer": ref(path),

@@ -3,16 +3,16 @@
 from levelbuilder import LevelBuilder
 
 PALETTES = [
-    {"ground": "#3D5AFE", "stripe": "#8C9EFF", "wall": "#FF4081", "arch": "#FFD600"},
-    {"ground": "#00B8D4", "stripe": "#84FFFF", "wall": "#FF6D00", "block": "#FFAB00", "arch": "#FF1744"},
+    {"ground": "#3D5AFE", "stripe": "#8C9EFF", "wall": "#FFC400", "arch": "#FF4081", "goo": "#76FF03"},
+    {"ground": "#00B8D4", "stripe": "#84FFFF", "wall": "#651FFF", "block": "#FFEA00", "arch": "#FF6D00"},
     {"ground": "#651FFF", "stripe": "#B388FF", "wall": "#00E676", "obstacle": "#FF1744", "block": "#FFC400"},
-    {"ground": "#00C853", "stripe": "#B9F6CA", "wall": "#2979FF", "obstacle": "#D500F9", "pad": "#FFEA00", "goo": "#6A1B9A"},
-    {"ground": "#FF6D00", "stripe": "#FFD180", "wall": "#304FFE", "obstacle": "#00E5FF", "block": "#F50057"},
-    {"ground": "#C51162", "stripe": "#FF80AB", "wall": "#00BFA5", "obstacle": "#FFEA00", "goo": "#311B92"},
+    {"ground": "#00C853", "stripe": "#B9F6CA", "wall": "#2979FF", "obstacle": "#D500F9", "pad": "#FFEA00", "goo": "#AA00FF"},
+    {"ground": "#FF6D00", "stripe": "#FFD180", "wall": "#304FFE", "obstacle": "#00E5FF", "block": "#76FF03"},
+    {"ground": "#FFB300", "stripe": "#FFE082", "wall": "#00BFA5", "obstacle": "#D500F9", "block": "#2962FF", "goo": "#6200EA"},
     {"ground": "#2962FF", "stripe": "#82B1FF", "wall": "#FFD600", "obstacle": "#FF3D00", "block": "#76FF03"},
-    {"ground": "#00BFA5", "stripe": "#A7FFEB", "wall": "#AA00FF", "obstacle": "#FF1744", "pad": "#FFFF00", "goo": "#880E4F"},
-    {"ground": "#6200EA", "stripe": "#B388FF", "wall": "#FF9100", "obstacle": "#00E676", "block": "#FF4081", "goo": "#1A237E"},
-    {"ground": "#263238", "stripe": "#FFD600", "wall": "#FF1744", "obstacle": "#00E5FF", "block": "#FFEA00", "pad": "#76FF03", "goo": "#4A148C"},
+    {"ground": "#00BFA5", "stripe": "#A7FFEB", "wall": "#AA00FF", "obstacle": "#FF1744", "pad": "#FFFF00", "goo": "#FF3D00"},
+    {"ground": "#6200EA", "stripe": "#B388FF", "wall": "#FF9100", "obstacle": "#00E676", "block": "#FFEA00", "goo": "#00E5FF"},
+    {"ground": "#263238", "stripe": "#FFD600", "wall": "#FF1744", "obstacle": "#00E5FF", "block": "#FFEA00", "pad": "#76FF03", "goo": "#D500F9"},
 ]
 
 GEMS = ["#FFD600", "#00E5FF", "#FF4081", "#76FF03", "#FF9100", "#E040FB"]
@@ -211,20 +211,20 @@ def level_9():
     b.block(90, -3.5, 0.5, hint_towards=1)
     b.pit(101, 131)
     b.ground(101, 131, 1.3, 3.5)
-    b.ground(131, 186)
+    b.ground(131, 190)
     g = b.obstacles()
-    b.spinner(g, 150, -2.5, 2.0, 1.8)
-    b.spinner(g, 150, 2.5, 2.0, 1.8, clockwise=False)
+    b.spinner(g, 147, -2.5, 2.0, 1.8)
+    b.spinner(g, 147, 2.5, 2.0, 1.8, clockwise=False)
     g = b.obstacles()
-    b.slider(g, 168, -2.8, 0.4, 1.7)
-    b.slider(g, 173, -2.8, 0.4, 2.1, phase=0.5)
-    b.pad(185.2, 1.5, 3.5)
-    b.pit(186, 189.5)
-    b.ground(189.5, 258)
-    b.block(222, -1.5, 3.5, hint_towards=-1)
-    b.walls(-5, 258)
-    b.finish(240)
-    dress(b, -5, 258)
+    b.slider(g, 172, -2.8, 0.4, 1.7)
+    b.slider(g, 177, -2.8, 0.4, 2.1, phase=0.5)
+    b.pad(189.2, 1.5, 3.5)
+    b.pit(190, 193.5)
+    b.ground(193.5, 262)
+    b.block(226, -1.5, 3.5, hint_towards=-1)
+    b.walls(-5, 262)
+    b.finish(244)
+    dress(b, -5, 262)
     b.safety_net()
     return b.build()
 
