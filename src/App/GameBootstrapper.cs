@@ -1,4 +1,3 @@
-using Tesmarin.Installer;
 using Tesmarin.Scenes;
 using WobbleDash.App.Cli;
 using WobbleEngine;
@@ -94,10 +93,9 @@ internal sealed class GameBootstrapper : IDisposable
             storage = EngineStorage.Attach(engine, assetRoot, options.PrefsPath);
             EngineModules.AttachTo(engine, assetRoot);
             TemplateLoader.Install(storage);
-            TemplateLoader.Types.Register(typeof(MainScene).Assembly);
-            var projectContext = new DiContainer();
-            projectContext.Install(new ProjectContextInstaller());
-            MainScene.Build(engine.Scene, projectContext).Start();
+            TemplateLoader.Types.Register(typeof(PlaceholderScene).Assembly);
+            PlaceholderScene.Build(engine.Scene);
+            engine.Scene.Start();
         }
         catch (AssetCatalogException e)
         {
