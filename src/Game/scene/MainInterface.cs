@@ -64,6 +64,7 @@ public sealed partial class MainInterface
         ui.BuildMenus();
         ui.BuildPlayPages();
         ui.BuildLevels();
+        SkinPictures.Register();
         ui.BuildShop();
         ui.BuildTutorials();
         ui.BuildSwitcher();
