@@ -39,7 +39,7 @@ public sealed partial class MainInterface
         CoinCounters.Add(CoinCounter(page));
 
         var start = Button(page, "startButton", "PLAY", MenuTheme.Play, new Vector2(720f, 220f), 96f);
-        start.RectTransform().Place(BottomCentre, new Vector2(0f, 300f), new Vector2(720f, 220f));
+        start.RectTransform().Place(BottomCentre, new Vector2(0f, 170f), new Vector2(720f, 220f));
         var hand = Picture(start.Transform, "Hand", MenuSprites.Hand, UiColor.White, new Vector2(1f, 0f),
             new Vector2(-40f, -120f), new Vector2(170f, 170f));
         var mover = start.SceneObject.AddComponent<StartGameButton>();

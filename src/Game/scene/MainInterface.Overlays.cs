@@ -60,7 +60,12 @@ public sealed partial class MainInterface
     {
         var backdrop = FullScreen(SpinnerName, Dim.WithAlpha(0.35f));
         Spinner = backdrop.SceneObject.AddComponent<WaitLoadingSpinnerDots>();
-        var row = RectTransform.Create("SpinnerDots", backdrop.Transform).Place(Centre, new Vector2(0f, 0f), new Vector2(420f, 110f));
+        // The start-up load shows this over the fade: the title and the mascot make it the game's splash.
+        Title(backdrop.Transform, "SplashTitle", GameTitle, TitleSize, Centre, new Vector2(0f, 540f), 1000f);
+        var mascot = Picture(backdrop.Transform, "Mascot", MenuSprites.Mascot, UiColor.White, Centre, new Vector2(0f, 230f), new Vector2(380f, 380f));
+        mascot.RectTransform.Pivot = Centre;
+        mascot.SceneObject.AddComponent<Bobbing>();
+        var row = RectTransform.Create("SpinnerDots", backdrop.Transform).Place(Centre, new Vector2(0f, -90f), new Vector2(420f, 110f));
         var dots = new Image[4];
         for (var i = 0; i < dots.Length; i++)
         {
@@ -71,7 +76,7 @@ public sealed partial class MainInterface
         var spinner = row.SceneObject.AddComponent<SpinnerDots>();
         SceneFields.Set(spinner, "childSprites", dots);
         Label(backdrop.Transform, "LoadingLabel", "Loading...", LabelSize, UiColor.White).RectTransform
-            .Place(Centre, new Vector2(0f, -130f), new Vector2(600f, 80f));
+            .Place(Centre, new Vector2(0f, -210f), new Vector2(600f, 80f));
         SceneFields.Set(Spinner, "spinnerDots", spinner);
     }
 

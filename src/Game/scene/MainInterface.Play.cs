@@ -40,9 +40,10 @@ public sealed partial class MainInterface
         var page = NewPage(UIScreenEnum.Start);
         Start = Widget<StartWidget>(page);
         LevelPill(page, new Vector2(0f, -120f));
-        Title(page, "Hint", "Swipe left and right to steer", LabelSize, BottomCentre, new Vector2(0f, 560f), 1000f);
+        // Above the track, clear of the runner, which waits just over the button.
+        Title(page, "Hint", "Swipe left and right to steer", LabelSize, TopCentre, new Vector2(0f, -250f), 1000f);
         var start = Button(page, "startButton", "TAP TO START", MenuTheme.Play, new Vector2(800f, 220f), 84f);
-        start.RectTransform().Place(BottomCentre, new Vector2(0f, 300f), new Vector2(800f, 220f));
+        start.RectTransform().Place(BottomCentre, new Vector2(0f, 170f), new Vector2(800f, 220f));
         SceneFields.Set(Start, "startButton", start);
     }
 
@@ -108,11 +109,11 @@ public sealed partial class MainInterface
         var panel = Panel(page, "RewardPanel", Centre, new Vector2(0f, 20f), new Vector2(760f, 380f));
         Label(panel, "RewardLabel", "Reward", LabelSize, SoftInk).RectTransform
             .Place(TopCentre, new Vector2(0f, -60f), new Vector2(600f, 80f));
-        var coins = RectTransform.Create("coinsParent", panel).Place(Centre, new Vector2(0f, -40f), new Vector2(560f, 170f));
-        var coinIcon = Picture(coins, "CoinIcon", MenuSprites.Coin, UiColor.White, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(150f, 150f));
-        var coinsText = Label(coins, "coinsText", "", 120f, Ink, alignment: TextAnchor.MiddleLeft);
+        var coins = RectTransform.Create("coinsParent", panel).Place(Centre, new Vector2(0f, -40f), new Vector2(620f, 170f));
+        var coinIcon = Picture(coins, "CoinIcon", MenuSprites.Coin, UiColor.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(140f, 140f));
+        var coinsText = Label(coins, "coinsText", "", 110f, Ink, alignment: TextAnchor.MiddleLeft);
         coinsText.RectTransform.Stretch();
-        coinsText.RectTransform.OffsetMin = new Vector2(220f, 0f);
+        coinsText.RectTransform.OffsetMin = new Vector2(200f, 0f);
 
         var emitter = RectTransform.CreateObject("coinParticles", page);
         emitter.RectTransform().Place(Centre, new Vector2(0f, 560f), new Vector2(120f, 120f));
