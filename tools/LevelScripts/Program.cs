@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Game.Tests.Content;
+using Game.Tests.Scenes;
 using WobbleDash.App.Cli;
 using WobbleEngine;
 
 namespace LevelScripts;
 
 /// <summary>
-/// Plays the level scripts headless on the content tests' rig, to write and tune them:
+/// Plays the level scripts headless on the scene tests' level harness, to write and tune them:
 /// <list type="bullet">
 /// <item><c>check [N ...] [--rests 0,1,3]</c>: replays tests/scripts/level-NN-win.txt with the default skin after
 /// each rest and prints the outcome;</item>
@@ -58,9 +59,9 @@ public static class Program
             foreach (var rest in options.Rests)
             {
                 var result = Play(level, script, rest, options.Skin ?? DefaultSkin);
-                var ok = result.Outcome == PlayOutcome.Won && result.Loses == 0;
+                var ok = result.Result == LevelResult.Won && result.Losses == 0;
                 failed += ok ? 0 : 1;
-                Console.WriteLine($"level {level,2} rest {rest,4:0.##} s: {(ok ? "win " : "FAIL")} {result}");
+                Console.WriteLine($"level {level,2} rest {rest,4:0.##} s: {(ok ? "win " : "FAIL")} {Summary(result)}");
             }
         }
         Console.WriteLine($"{failed} failed, {clock.Elapsed.TotalSeconds:F1} s");
@@ -72,18 +73,14 @@ public static class Program
         var level = options.Numbers.Single();
         var script = InputScript.Load(ScriptPath(level, options.Script));
         var every = options.Every ?? 10;
-        var result = Play(level, script, options.Rests[0], options.Skin ?? DefaultSkin, (frame, rig) =>
+        var result = Play(level, script, options.Rests[0], options.Skin ?? DefaultSkin);
+        for (var frame = 0; frame < result.Path.Count; frame += every)
         {
-            if (frame % every == 0 && rig.Body is { } body)
-            {
-                var p = body.Transform.Position;
-                var v = body.Velocity;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{frame,5} x {p.X,6:F2} y {p.Y,5:F2} z {p.Z,7:F2}   v {v.X,5:F2} {v.Y,5:F2} {v.Z,5:F2}"));
-            }
-        });
-        Console.WriteLine(result);
-        return result.Outcome == PlayOutcome.Won ? 0 : 1;
+            var p = result.Path[frame];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame,5} x {p.X,6:F2} y {p.Y,5:F2} z {p.Z,7:F2}"));
+        }
+        Console.WriteLine(Summary(result));
+        return result.Result == LevelResult.Won ? 0 : 1;
     }
 
     private static int Search(Options options)
@@ -108,30 +105,41 @@ public static class Program
                 trial[index] = string.Create(CultureInfo.InvariantCulture, $"+{(int)when} swipe {dx:0.###} {words[3]}");
                 var script = InputScript.Parse(string.Join('\n', trial), path);
                 var worst = options.Rests.Select(r => Play(level, script, r, options.Skin ?? DefaultSkin))
-                    .MinBy(r => r.Outcome == PlayOutcome.Won ? 1e6 - r.Frame : r.FurthestZ);
-                row.Add(worst.Outcome == PlayOutcome.Won
+                    .MinBy(r => r.Result == LevelResult.Won && r.Losses == 0 ? 1e6 - r.Frame : Furthest(r));
+                row.Add(worst!.Result == LevelResult.Won && worst.Losses == 0
                     ? string.Create(CultureInfo.InvariantCulture, $"{dx,6:0.###}:WIN ")
-                    : string.Create(CultureInfo.InvariantCulture, $"{dx,6:0.###}:{worst.FurthestZ,4:0}"));
+                    : string.Create(CultureInfo.InvariantCulture, $"{dx,6:0.###}:{Furthest(worst),4:0}"));
             }
             Console.WriteLine($"+{(int)when,-4} " + string.Join(" ", row));
         }
         return 0;
     }
 
-    private static PlayResult Play(int level, InputScript script, float rest, string skin, Action<int, LevelRig>? watch = null)
+    private static LevelOutcome Play(int level, InputScript script, float rest, string skin)
     {
-        using var rig = new LevelRig();
-        rig.Prepare(level, skin, rest);
-        var result = new LevelPlay(rig).Run(script, 60f, watch);
-        foreach (var line in rig.Host.Logs.Lines.Where(l => l.Level != LogLevel.Info).Take(5))
+        using var harness = new LevelHarness();
+        harness.Load("Level_" + level, skin);
+        harness.Rest(rest);
+        var result = harness.Play(GameScript.Frames(script), 60f);
+        foreach (var line in harness.Host.Logs.Lines.Where(l => l.Level != LogLevel.Info).Take(5))
         {
             Console.WriteLine("  " + line);
         }
         return result;
     }
 
+    private static float Furthest(LevelOutcome outcome) => outcome.Path.Count == 0 ? 0f : outcome.Path.Max(p => p.Z);
+
+    private static string Summary(LevelOutcome outcome)
+    {
+        var end = outcome.EndPosition;
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"{outcome.Result} at frame {outcome.Frame}, body at ({end.X:F2}, {end.Y:F2}, {end.Z:F1}), furthest z {Furthest(outcome):F1}");
+        return outcome.Losses > 0 ? text + ", " + outcome.Losses + " lose events" : text;
+    }
+
     private static string ScriptPath(int level, string? script) =>
-        script ?? Path.Combine(ContentAssets.Root, "..", "tests", "scripts", $"level-{level:00}-win.txt");
+        script ?? GameScript.WinScriptPath(level);
 
     private static double[] Steps(string range)
     {

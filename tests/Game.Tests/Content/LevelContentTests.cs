@@ -1,4 +1,5 @@
-using System.Numerics;
+using Game.Tests.Scenes;
+using Tesmarin.Scenes;
 using Tesmarin.Main;
 using Tesmarin.Main.Trigger;
 using Tesmarin.ScriptableObject;
@@ -7,15 +8,16 @@ using WobbleEngine;
 namespace Game.Tests.Content;
 
 /// <summary>
-/// Every level as the level holder places it: no warning or error on the way, and the pieces a level must have
-/// where they must be: a finish with effects, side walls along the whole run, solid ground or goo under every
-/// spot of the track, and a resting volume around the start.
+/// Every numbered level as the world rig places it around the player: no warning or error on the way, and the
+/// pieces a level needs where it needs them: a finish waiting with its effects off, side walls along the whole
+/// run, solid ground or goo under every spot of the track, a start clear of hazards, and the swipe prompt on the
+/// first two levels only.
 /// </summary>
 public sealed class LevelContentTests : IDisposable
 {
-    private readonly LevelRig rig = new();
+    private readonly LevelHarness harness = new();
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose() => harness.Dispose();
 
     public static TheoryData<int> Levels()
     {
@@ -29,20 +31,18 @@ public sealed class LevelContentTests : IDisposable
 
     private Level Place(int index)
     {
-        Assert.True(rig.LoadLevel(index), "level " + index + " was not placed");
-        rig.Host.Step(10);
-        return rig.Level!;
+        harness.Load("Level_" + index, LevelScriptTests.DefaultSkin);
+        harness.Host.Step(10);
+        return harness.Rig.LevelHolder.currentLevelTuple.level!;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void A_level_places_without_warnings_and_its_finish_waits_hidden_with_its_effects_off(int index)
     {
-        var mark = rig.Host.LogMark();
         var level = Place(index);
 
-        Assert.DoesNotContain(rig.Host.LinesSince(mark), l => l.Level != LogLevel.Info);
-        Assert.Equal("Level_" + index, rig.Levels.currentLevelTuple.name);
+        Assert.DoesNotContain(harness.Host.Logs.Lines, l => l.Level != LogLevel.Info);
         var finish = Assert.Single(level.GetComponentsInChildren<WinTrigger>(includeInactive: true));
         var collider = finish.GetComponent<BoxCollider>();
         Assert.True(collider is { IsTrigger: true, Enabled: true }, "the finish needs a live trigger volume of its own");
@@ -107,7 +107,7 @@ public sealed class LevelContentTests : IDisposable
     public void The_start_lies_on_ground_inside_a_resting_volume_clear_of_every_hazard(int index)
     {
         var level = Place(index);
-        var start = LevelRig.Start;
+        var start = WorldRig.PlayerStart;
         var triggers = level.GetComponentsInChildren<BoxCollider>().Where(b => b.IsTrigger).ToList();
 
         Assert.Contains(triggers, t => t.GetComponents<Component>().Count == 1 && Box3.Of(t).Contains(start));
@@ -120,24 +120,13 @@ public sealed class LevelContentTests : IDisposable
     [MemberData(nameof(Levels))]
     public void Only_the_first_two_levels_raise_the_swipe_prompt_when_they_appear_around_the_player(int index)
     {
-        var raised = new List<TutorialEnum>();
-        void Heard(TutorialEnum kind) => raised.Add(kind);
-        GameInteractions.OnTutorial += Heard;
-        try
-        {
-            Place(index);
-            Assert.True(rig.LoadSkin("Skin_Jelly"));
-            rig.Player.Activate();
-            rig.Host.Step(5);
-        }
-        finally
-        {
-            GameInteractions.OnTutorial -= Heard;
-        }
+        var level = Place(index);
 
-        Assert.Equal(index <= 2 ? [TutorialEnum.SwipeLeftRight] : Array.Empty<TutorialEnum>(), raised);
-        var holders = rig.Level!.GetComponentsInChildren<TutorialTriggersHolder>(includeInactive: true);
-        Assert.All(holders, h => Assert.False(h.SceneObject.ActiveSelf));
+        var prompts = harness.Events.Where(e => e.Kind == LevelEvent.Tutorial).Select(e => e.TutorialKind).ToList();
+        Assert.Equal(index <= 2 ? [TutorialEnum.SwipeLeftRight] : Array.Empty<TutorialEnum?>(), prompts);
+        var holders = level.GetComponentsInChildren<TutorialTriggersHolder>(includeInactive: true);
+        Assert.Equal(index <= 2 ? 1 : 0, holders.Count);
+        Assert.All(holders, h => Assert.False(h.SceneObject.ActiveSelf, "a fired prompt switches its group off"));
     }
 
     private static float FinishZ(Level level) =>

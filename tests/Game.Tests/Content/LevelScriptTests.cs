@@ -1,15 +1,21 @@
+using Game.Tests.Scenes;
 using WobbleDash.App.Cli;
 
 namespace Game.Tests.Content;
 
 /// <summary>
-/// The win scripts of tests/scripts, read by the game's own script parser and played from the first frame of
-/// play with the default skin: each wins its level after every rest the roads into play give the body, without
-/// a lose event on the way. Without input only the first level can be won; every later one needs steering.
+/// The win scripts of tests/scripts, read and played out by the game's own script parser and runner, fed to the
+/// level harness from the first frame of play with the default skin: each wins its level after every rest the
+/// roads into play give the body, without a lose event on the way. Without input only the first level is won;
+/// every later one needs steering.
 /// </summary>
-public sealed class LevelScriptTests
+public sealed class LevelScriptTests : IDisposable
 {
     public const string DefaultSkin = "Skin_Jelly";
+
+    private readonly LevelHarness harness = new();
+
+    public void Dispose() => harness.Dispose();
 
     public static TheoryData<int, float> LevelsAndRests()
     {
@@ -24,44 +30,42 @@ public sealed class LevelScriptTests
         return data;
     }
 
-    public static string ScriptPath(int level) =>
-        Path.Combine(ContentAssets.Root, "..", "tests", "scripts", $"level-{level:00}-win.txt");
-
-    private static PlayResult Play(int level, InputScript script, float rest, float maxSeconds)
+    private LevelOutcome Play(int level, PointerScript frames, float rest, float maxSeconds)
     {
-        using var rig = new LevelRig();
-        rig.Prepare(level, DefaultSkin, rest);
-        return new LevelPlay(rig).Run(script, maxSeconds);
+        harness.Load("Level_" + level, DefaultSkin);
+        harness.Rest(rest);
+        return harness.Play(frames, maxSeconds);
     }
 
     [Theory]
     [MemberData(nameof(LevelsAndRests))]
     public void The_level_script_wins_after_the_rest_without_ever_losing(int level, float rest)
     {
-        var script = InputScript.Load(ScriptPath(level));
+        var script = GameScript.WinScript(level);
         Assert.All(script.Commands, c => Assert.True(c.When.IsRelative, "the script counts frames from the start of play: " + c.LineText));
 
-        var result = Play(level, script, rest, maxSeconds: 60f);
+        var outcome = Play(level, GameScript.Frames(script), rest, maxSeconds: 60f);
 
-        Assert.True(result.Outcome == PlayOutcome.Won, "level " + level + " after " + rest + " s of rest: " + result);
-        Assert.Equal(0, result.Loses);
+        Assert.True(outcome.Result == LevelResult.Won, "level " + level + " after " + rest + " s of rest: " + outcome);
+        Assert.Equal(1, outcome.Wins);
+        Assert.Equal(0, outcome.Losses);
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, false)]
-    [InlineData(6, false)]
-    [InlineData(7, false)]
-    [InlineData(8, false)]
-    [InlineData(9, false)]
-    [InlineData(10, false)]
-    public void Only_the_first_level_is_won_without_steering(int level, bool wins)
+    [InlineData(1, LevelResult.Won)]
+    [InlineData(2, LevelResult.None)]
+    [InlineData(3, LevelResult.Lost)]
+    [InlineData(4, LevelResult.Lost)]
+    [InlineData(5, LevelResult.Lost)]
+    [InlineData(6, LevelResult.None)]
+    [InlineData(7, LevelResult.None)]
+    [InlineData(8, LevelResult.Lost)]
+    [InlineData(9, LevelResult.Lost)]
+    [InlineData(10, LevelResult.None)]
+    public void Without_steering_only_the_first_level_is_won(int level, LevelResult expected)
     {
-        var result = Play(level, InputScript.Parse("", "no input"), rest: 1f, maxSeconds: 40f);
+        var outcome = Play(level, GameScript.Frames(InputScript.Parse("", "no input")), rest: 1f, maxSeconds: 40f);
 
-        Assert.Equal(wins, result.Outcome == PlayOutcome.Won);
+        Assert.True(outcome.Result == expected, "level " + level + ": " + outcome);
     }
 }
