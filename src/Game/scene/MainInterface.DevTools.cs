@@ -49,6 +49,13 @@ public sealed partial class MainInterface
 
         var toggle = UiFactory.CreateToggle(strip.Transform, "showFPSToggle", "fps", isOn: true);
         toggle.RectTransform().Place(Centre, Next(), DevButton);
+        // The factory's toggle is sized for a settings row; the strip wants a small one.
+        toggle.RectTransform().Find("Background")!.SceneObject.RectTransform().Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f));
+        var toggleLabel = toggle.RectTransform().Find("Label")!.SceneObject.GetComponent<Text>()!;
+        toggleLabel.FontSize = 32f;
+        toggleLabel.Color = UiColor.White;
+        toggleLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        toggleLabel.RectTransform.OffsetMin = new Vector2(70f, 0f);
         var readout = Label(strip.Transform, "fPSText", "", 34f, UiColor.FromHex("#7CFFEA"), alignment: TextAnchor.MiddleLeft);
         readout.RectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, 44f), new Vector2(420f, 44f));
         FrameTime = DevToolsRoot.AddComponent<ShowFPS>();

@@ -194,13 +194,18 @@ public sealed class MainSceneTests
         }
     }
 
+    // Scripts pick a quality by its caption: "Settings/qualityDropDown/High".
     [Fact]
-    public void TheSettingsOfferTheThreeQualityLevelsAndTheCountdownStartsFromThree()
+    public void TheSettingsOfferTheThreeQualityLevelsByNameAndTheCountdownStartsFromThree()
     {
-        using var scene = new MainSceneFixture(start: false);
+        using var scene = new MainSceneFixture();
         var dropdown = Authoring.Get<Dropdown>(scene.Ui.Settings, "qualityDropDown");
-
-        Assert.Equal(["Low", "Medium", "High"], dropdown.Options.Select(o => o.Text));
         Assert.Equal(3, Authoring.Get<int>(scene.Ui.Countdown, "timerCount"));
+        Assert.Equal(["Low", "Medium", "High"], dropdown.Options.Select(o => o.Text));
+
+        scene.Ui.Screens.ShowInstantUIScreen(UIScreenEnum.Settings, null);
+        dropdown.Show();
+        var options = dropdown.ListObject!.SelfAndDescendants().Where(o => o.GetComponent<Button>() is not null).Select(o => o.Name);
+        Assert.Equal(["Low", "Medium", "High"], options);
     }
 }

@@ -68,6 +68,11 @@ public sealed class PageDrawingTests
         Authoring.Get<Dropdown>(scene.Ui.Settings, "qualityDropDown").Show();
         scene.Host.Step(2);
         Capture("Settings-QualityList");
+        Show(scene, UIScreenEnum.MainMenu);
+        scene.Ui.DevToolsRoot.SetActive(true);
+        scene.Host.StepSeconds(0.3f);
+        Capture("MainMenu-DevTools");
+        scene.Ui.DevToolsRoot.SetActive(false);
         Show(scene, UIScreenEnum.EnterImmediatePlay);
         scene.Ui.Fade.FadeIn();
         scene.Ui.Spinner.EnableLoadingScreen();
