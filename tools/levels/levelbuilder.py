@@ -42,8 +42,9 @@ class Pieces:
             children=[obj("Plate", pos=(0, 0.06, 0), scale=(w, 0.12, depth), comps=[mesh(self.color("pad", "#FFEA00"))])]
             + chevrons))
 
-    def slider(self, group, z, x0, x1, period, width=1.4, depth=0.8, height=1.2, phase=0.0, color=None):
-        """An obstacle block that slides between x0 and x1 and back; touching it loses the level."""
+    def slider(self, group, z, x0, x1, period, width=1.4, depth=0.8, height=1.2, phase=0.0, color=None, delay=None):
+        """An obstacle block that slides between x0 and x1 and back; touching it loses the level. With a delay it
+        waits that long after the level appears before it starts sliding."""
         name = self.next("Slider")
         path = group + "/" + name
         t0 = phase * period
@@ -55,7 +56,8 @@ class Pieces:
         keys = _keys([(t, x_at(t + t0)) for t in times])
         self.add(group, obj(name, pos=(x_at(t0), height / 2.0, z), scale=(width, height, depth), comps=[
             mesh(color or self.color("obstacle", "#FF1744")), box(True),
-            {"type": "Tesmarin.Main.Trigger.ManagedAnimatedObstacle", "selfCollider": ref(path), "animator": ref(path)},
+            dict({"type": "Tesmarin.Main.Trigger.ManagedAnimatedObstacle", "selfCollider": ref(path), "animator": ref(path)},
+                 **({"startWithDelay": True, "activateAnimatorDelay": delay} if delay else {})),
             {"type": "WobbleEngine.Animator", "States": [{"Name": "Slide", "Clip": _loop("Slide", period, [
                 {"Path": "", "Property": "PositionX", "Keys": keys}])}]}]))
 

@@ -10,7 +10,7 @@ SKINS = [
     ("Skin_Jelly", "#FF3D7F", 0.50, 64, 40.0, 0.70, 1.0, None),
     ("Skin_Berry", "#4F5BD5", 0.46, 48, 28.0, 0.50, 0.9, None),
     ("Skin_Mint", "#1DE9B6", 0.54, 80, 55.0, 0.85, 1.1, None),
-    ("Skin_Sun", "#FFC400", 0.50, 72, 22.0, 0.35, 1.0, 3),
+    ("Skin_Sun", "#FFC400", 0.50, 72, 22.0, 0.35, 1.0, 4),
     ("Skin_Grape", "#9C27B0", 0.58, 96, 34.0, 0.60, 1.3, None),
     ("Skin_Cocoa", "#8D5A3B", 0.48, 56, 65.0, 0.90, 1.0, None),
 ]
@@ -22,8 +22,7 @@ def skin(key, color, radius, particles, frequency, damping, mass, substeps):
     return {
         "name": key,
         "components": [
-            {"type": "Tesmarin.Main.AvatarBody", "SoftBodySolver": {"ref": "."}, "SoftBody": {"ref": "Body"}},
-            solver,
+            {"type": "Tesmarin.Main.AvatarBody", "SoftBodySolver": {"ref": "Body"}, "SoftBody": {"ref": "Body"}},
         ],
         "children": [{
             "name": "Body",
@@ -32,6 +31,7 @@ def skin(key, color, radius, particles, frequency, damping, mass, substeps):
                 {"type": "WobbleEngine.SoftBodyComponent", "ParticleCount": particles, "Radius": radius,
                  "Mass": mass, "SpringFrequency": frequency, "SpringDamping": damping, "DeformationResistance": 1},
                 {"type": "WobbleEngine.SoftBodyCollider"},
+                solver,
                 {"type": "Tesmarin.Main.PlayerSoftBody"},
                 {"type": "WobbleEngine.MeshRenderer", "Shape": "Custom", "Color": color},
                 {"type": "WobbleEngine.SoftBodyRenderer", "Color": color},

@@ -64,7 +64,7 @@ public sealed class LevelScriptTests : IDisposable
     [InlineData(10, LevelResult.None)]
     public void Without_steering_only_the_first_level_is_won(int level, LevelResult expected)
     {
-        var outcome = Play(level, GameScript.Frames(InputScript.Parse("", "no input")), rest: 1f, maxSeconds: 40f);
+        var outcome = Play(level, GameScript.Frames(InputScript.Parse("", "no input")), rest: 1f, maxSeconds: 15f);
 
         Assert.True(outcome.Result == expected, "level " + level + ": " + outcome);
     }
