@@ -1,3 +1,4 @@
+using Tesmarin.Installer;
 using Tesmarin.Scenes;
 using WobbleDash.App.Cli;
 using WobbleEngine;
@@ -93,9 +94,10 @@ internal sealed class GameBootstrapper : IDisposable
             storage = EngineStorage.Attach(engine, assetRoot, options.PrefsPath);
             EngineModules.AttachTo(engine, assetRoot);
             TemplateLoader.Install(storage);
-            TemplateLoader.Types.Register(typeof(PlaceholderScene).Assembly);
-            PlaceholderScene.Build(engine.Scene);
-            engine.Scene.Start();
+            TemplateLoader.Types.Register(typeof(MainScene).Assembly);
+            var projectContext = new DiContainer();
+            projectContext.Install(new ProjectContextInstaller());
+            MainScene.Build(engine.Scene, projectContext).Start();
         }
         catch (AssetCatalogException e)
         {

@@ -1,0 +1,98 @@
+using System.Text.Json;
+
+namespace App.Tests.MainScene;
+
+/// <summary>The real executable playing the main scene headless from a fresh start, driven by input scripts.</summary>
+public sealed class MainSceneRunTests : IDisposable
+{
+    private const string EnteringState = "[info] <color=#0084CC>Entering state: Tesmarin.GameState.";
+
+    private readonly string dir = Directory.CreateTempSubdirectory("wobble-main-scene-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string Prefs => Path.Combine(dir, "prefs.json");
+
+    [Fact]
+    public void AFreshStartOpensTheStartScreenWithLevelOneLoadedBehindIt()
+    {
+        var run = Play("""
+            0 wait-state EnterImmediatePlayState
+            # the loads and the fade-out are over well within two seconds
+            +120 tap EnterImmediatePlay/startButton
+            +0 wait-state PlayGameState
+            +0 quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(
+            [EnteringState + "EnterImmediatePlayState</color>", EnteringState + "PlayGameState</color>"],
+            run.Lines.Where(l => l.StartsWith(EnteringState, StringComparison.Ordinal)));
+        Assert.Contains(run.Lines, l => l.StartsWith("[info] Successfully -LOADED- ", StringComparison.Ordinal) && l.EndsWith(" of path \"Level_1\"", StringComparison.Ordinal));
+        Assert.Empty(run.ErrorLines);
+        Assert.Equal(1, StoredInt("levelDataKey", 1));
+    }
+
+    [Fact]
+    public void WinningLevelOneFromTheStartScreenStoresLevelTwoAndTheGiftOnTopOfTheHundredCoins()
+    {
+        var win = File.ReadAllText(WinScript(1));
+        var run = Play($"""
+            0 wait-state EnterImmediatePlayState
+            +0 tap EnterImmediatePlay/startButton
+            +0 wait-state PlayGameState
+            {win}
+            +0 wait-state WinState
+            +30 quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(EnteringState + "WinState</color>", run.Lines);
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith(EnteringState + "PreLoseState", StringComparison.Ordinal));
+        Assert.Empty(run.ErrorLines);
+        Assert.Equal(2, StoredInt("levelDataKey", 1));
+        Assert.Equal(100 + GiftOfLevel(1), StoredInt("coinsDataKey", 100));
+    }
+
+    private RunResult Play(string script)
+    {
+        var path = Path.Combine(dir, "script.txt");
+        File.WriteAllText(path, script);
+        return AppRun.Start(["--headless", "--prefs", Prefs, "--input", path, "--frames", "6000"], timeout: TimeSpan.FromSeconds(120));
+    }
+
+    private int StoredInt(string key, int absent)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Prefs));
+        return prefs.RootElement.TryGetProperty(key, out var value) ? value.GetInt32() : absent;
+    }
+
+    // The coins the level-props asset the game ships gives for finishing a level.
+    private static int GiftOfLevel(int level)
+    {
+        var path = Path.Combine(AppRun.Assets, "Resources", "ScriptableObjects", "Tesmarin.ScriptableObject.LevelProps.json");
+        using var props = JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var entry in props.RootElement.GetProperty("LevelPresetsKVP").GetProperty("entries").EnumerateArray())
+        {
+            if (entry.GetProperty("key").GetInt32() == level)
+            {
+                return entry.GetProperty("value").GetProperty("coins").GetInt32();
+            }
+        }
+        throw new InvalidDataException("The level props give no gift for level " + level);
+    }
+
+    // tests/scripts/level-NN-win.txt of the repository, found above the test's output folder.
+    private static string WinScript(int level)
+    {
+        for (var folder = new DirectoryInfo(AppRun.Directory); folder is not null; folder = folder.Parent)
+        {
+            var path = Path.Combine(folder.FullName, "tests", "scripts", $"level-{level:00}-win.txt");
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        throw new FileNotFoundException("No tests/scripts/level-" + level.ToString("00") + "-win.txt above " + AppRun.Directory);
+    }
+}
