@@ -32,7 +32,8 @@ public sealed class HeadlessRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var logged = File.ReadAllLines(logFile);
         Assert.Contains("[info] Starting Wobble Dash (headless, 1080x1920)", logged);
-        Assert.All(logged, l => Assert.Contains(l, run.Lines));
+        // Standard output is read as trimmed, non-empty lines; multi-line messages (logged JSON) are compared the same way.
+        Assert.All(logged.Select(l => l.Trim()).Where(l => l.Length > 0), l => Assert.Contains(l, run.Lines));
     }
 
     [Fact]

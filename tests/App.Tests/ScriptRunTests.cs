@@ -43,10 +43,10 @@ public sealed class ScriptRunTests : IDisposable
     [Theory]
     [InlineData("5 down 1 1\n+1 up 1 1\n+0 tap Menu/Play Button\n+0 quit\n", 3, 6 + 600,
         "tap \"Menu/Play Button\": no active object matches after 10 s of game time")]
-    [InlineData("# any title object will not do: nothing takes input without the UI\n20 tap Title\n", 2, 20 + 600,
-        "tap \"Title\": the only match does not accept input at its centre (Title) after 10 s of game time")]
+    [InlineData("# the sun is a world object, not a control: it never takes a tap\n20 tap Sun\n", 2, 20 + 600,
+        "tap \"Sun\": the only match does not accept input at its centre (Sun) after 10 s of game time")]
     [InlineData("2 wait-state PlayGameState\n", 1, 2 + 3600,
-        "wait-state PlayGameState: there is no state after 60 s of game time")]
+        "wait-state PlayGameState: the state is still EnterImmediatePlayState after 60 s of game time")]
     public void ACommandThatNeverCompletesFailsWithStatusThreeNamingItsLine(string text, int line, int frame, string reason)
     {
         var script = Write("wait.txt", text);

@@ -60,7 +60,7 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
         var run = Run();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var warning = Assert.Single(run.WarningLines);
+        var warning = Assert.Single(OtherWarnings(run.WarningLines));
         Assert.Contains(Prefs, warning);
         Assert.Contains(Prefs + ".corrupt-1", warning);
         Assert.Equal(garbage, File.ReadAllBytes(Prefs + ".corrupt-1"));
@@ -81,7 +81,7 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
         var run = Run();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var warning = Assert.Single(run.WarningLines);
+        var warning = Assert.Single(OtherWarnings(run.WarningLines));
         Assert.Contains("\"broken\"", warning);
         Assert.Contains(problem, warning);
         var saved = ReadPrefs();
@@ -106,7 +106,7 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
             var seen = WaitForCounter(game, key, target: 10 + 40 * round);
             game.KillHard();
 
-            Assert.DoesNotContain(game.Lines, l => l.StartsWith("[warning]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal));
+            Assert.DoesNotContain(OtherWarnings(game.Lines), l => l.StartsWith("[warning]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal));
             var saved = ReadPrefs();
             var now = saved.GetProperty(key).GetInt32();
             output.WriteLine($"run {round}: saw frame {seen}, the file holds frame {now} after the kill");
@@ -120,7 +120,7 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
         // A normal run afterwards reads the file without complaint and keeps every value.
         var run = Run();
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Empty(run.WarningLines);
+        Assert.Empty(OtherWarnings(run.WarningLines));
         var last = ReadPrefs();
         Assert.Equal(75, last.GetProperty("coins").GetInt32());
         Assert.Equal(kept, Enumerable.Range(0, 4).Select(r => last.GetProperty($"frame{r}").GetInt32()));
@@ -164,4 +164,11 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
         }
         return copy;
     }
+
+    /// <summary>
+    /// The lines without the game's own notice of a fresh start: with no stored shop list yet, the shop writes its
+    /// "dosent exist" warning before it saves the list for the first time.
+    /// </summary>
+    private static string[] OtherWarnings(IEnumerable<string> lines) =>
+        lines.Where(l => !(l.StartsWith("[warning] Data of key: ", StringComparison.Ordinal) && l.EndsWith(" dosent exist", StringComparison.Ordinal))).ToArray();
 }

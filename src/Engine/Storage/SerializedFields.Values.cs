@@ -66,6 +66,15 @@ public static partial class SerializedFields
         {
             return TryReadColor(json, out value, out reason);
         }
+        if ((type == typeof(SpriteRef) || type == typeof(TemplateRef))
+            && json.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+        {
+            // Names of sprites and catalog keys of templates are plain strings; no resolver is needed for them.
+            var text = json.ValueKind == JsonValueKind.Null ? null : json.GetString();
+            value = type == typeof(SpriteRef) ? new SpriteRef(text) : new TemplateRef(text);
+            reason = string.Empty;
+            return true;
+        }
         if (ElementTypeOf(type) is { } elementType)
         {
             return TryReadList(type, elementType, json, path, scope, out value, out reason);

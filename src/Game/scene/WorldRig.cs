@@ -147,7 +147,6 @@ public sealed partial class WorldRig
         container.BindInstance(AvatarHolder);
         container.BindInstance(LevelHolder);
         container.BindInstance(Cameras);
-        container.BindInstance(Shaker);
         // The reset runs these in binding order.
         container.BindInstance<ISelfReset>(Player);
         container.BindInstance<ISelfReset>(Movement);

@@ -66,7 +66,7 @@ public sealed class WorldRigTests : IDisposable
         Assert.Same(rig.LevelHolder, host.Container.Resolve<LevelHolder>());
         Assert.Same(rig.Cameras, host.Container.Resolve<VirtualCamera>());
         Assert.Same(rig.CameraSources, host.Container.Resolve<PlayerCameraSources>());
-        Assert.Same(rig.Shaker, host.Container.Resolve<CameraShaker>());
+        Assert.False(host.Container.HasBinding<CameraShaker>()); // not among the components the game resolves
         Assert.Equal(new ISelfReset[] { rig.Player, rig.Movement, rig.AvatarHolder, rig.Cameras }, host.Container.ResolveAll<ISelfReset>());
         Assert.Same(rig.Reset, host.Container.Resolve<GameReset>());
 
