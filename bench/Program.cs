@@ -10,6 +10,7 @@ var all = new (string Key, Func<BenchResult> Run)[]
     ("softbody100", () => SoftBodyBench.Run(100)),
     ("softbody200", () => SoftBodyBench.Run(200)),
     ("shop", () => ShopPageBench.Run()),
+    ("startup", () => StartupBench.Run()),
     ("level", () => LevelBench.Run()),
 };
 var wanted = args.Length == 0 ? all.Select(a => a.Key).ToHashSet() : args.ToHashSet();
