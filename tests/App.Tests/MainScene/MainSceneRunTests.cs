@@ -54,6 +54,49 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.Equal(100 + GiftOfLevel(1), StoredInt("coinsDataKey", 100));
     }
 
+    [Fact]
+    public void ChoosingHighInTheSettingsStoresTwoAndTheEngineAppliesIt()
+    {
+        // From level 2 on the start screen shows its settings button.
+        File.WriteAllText(Prefs, """{ "levelDataKey": 3 }""");
+        var run = Play("""
+            0 wait-state EnterImmediatePlayState
+            +0 tap EnterImmediatePlay/settingsButton
+            +0 wait-state SettingsState
+            +0 tap Settings/qualityDropDown
+            +10 tap Settings/qualityDropDown/High
+            +10 quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[info] Quality level: High (2)", run.Lines);
+        Assert.Equal(2, StoredInt("qualityLevelKey", 1));
+    }
+
+    [Fact]
+    public void ALossLeadsToTheLosePageAndRestartReloadsTheLevelOntoTheStartPage()
+    {
+        // Level 3 needs steering: running straight hits a sliding block.
+        File.WriteAllText(Prefs, """{ "levelDataKey": 3 }""");
+        var run = Play("""
+            0 wait-state EnterImmediatePlayState
+            +0 tap EnterImmediatePlay/startButton
+            +0 wait-state PlayGameState
+            +0 wait-state LoseState
+            +30 tap Lose/restartLevelButton
+            +0 wait-state StartGameState
+            +10 quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(
+            ["EnterImmediatePlayState", "PlayGameState", "PreLoseState", "LoseState", "RestartLevelState", "StartGameState"],
+            run.Lines.Where(l => l.StartsWith(EnteringState, StringComparison.Ordinal))
+                .Select(l => l[EnteringState.Length..^"</color>".Length]));
+        Assert.Empty(run.ErrorLines);
+        Assert.Equal(3, StoredInt("levelDataKey", 1));
+    }
+
     private RunResult Play(string script)
     {
         var path = Path.Combine(dir, "script.txt");
