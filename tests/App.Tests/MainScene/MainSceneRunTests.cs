@@ -97,6 +97,45 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.Equal(3, StoredInt("levelDataKey", 1));
     }
 
+    [Fact]
+    public void OnTheThirdLaunchTheRatePromptShowsAndAStarStoresTheRatedMarkAndOpensTheStorePage()
+    {
+        const string launch = """
+            0 wait-state EnterImmediatePlayState
+            +30 quit
+            """;
+        Assert.Equal(0, Play(launch).ExitCode);
+        Assert.Equal(0, Play(launch).ExitCode);
+        var third = Play("""
+            0 wait-state EnterImmediatePlayState
+            +60 tap RateThisGame/star5
+            +30 quit
+            """);
+
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Contains("[info] Open link: https://store.example.com/app/details?id=com.tesmarin.wobbledash", third.Lines);
+        Assert.Equal(3, StoredInt("playerEnterGameCountDataKey", 0));
+        Assert.Equal(1, StoredInt("HasRatedDataKey", 0));
+    }
+
+    [Fact]
+    public void ALockedLevelCardCannotBePressed()
+    {
+        File.WriteAllText(Prefs, """{ "levelDataKey": 3 }""");
+        var run = Play("""
+            0 wait-state EnterImmediatePlayState
+            +0 tap EnterImmediatePlay/levelsButton
+            +0 wait-state LevelsState
+            +10 tap Levels/Level 5/selfButton
+            +10 quit
+            """);
+
+        // The tap waits its ten seconds for a card that never takes input, then the script fails on that line.
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains(run.ErrorLines, l => l.Contains(":4: tap \"Levels/Level 5/selfButton\": the only match does not accept input", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith(EnteringState + "FastStartGameState", StringComparison.Ordinal));
+    }
+
     private RunResult Play(string script)
     {
         var path = Path.Combine(dir, "script.txt");
