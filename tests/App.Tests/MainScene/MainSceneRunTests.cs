@@ -136,6 +136,28 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.DoesNotContain(run.Lines, l => l.StartsWith(EnteringState + "FastStartGameState", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheNextLevelButtonLoadsLevelTwoWhoseStartShowsTheSwipePrompt()
+    {
+        var win = File.ReadAllText(WinScript(1));
+        var run = Play($"""
+            0 wait-state EnterImmediatePlayState
+            +0 tap EnterImmediatePlay/startButton
+            +0 wait-state PlayGameState
+            {win}
+            +0 wait-state WinState
+            +90 tap Win/nextLevelButton
+            +0 wait-state StartGameState
+            +60 quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(run.Lines, l => l.StartsWith("[info] Successfully -LOADED- ", StringComparison.Ordinal) && l.EndsWith(" of path \"Level_2\"", StringComparison.Ordinal));
+        var states = run.Lines.Where(l => l.StartsWith(EnteringState, StringComparison.Ordinal)).Select(l => l[EnteringState.Length..^"</color>".Length]).ToList();
+        Assert.Equal(["WinState", "NextLevelState", "StartGameState", "TutorialState"], states.Skip(states.IndexOf("WinState")).Take(4));
+        Assert.Empty(run.ErrorLines);
+    }
+
     private RunResult Play(string script)
     {
         var path = Path.Combine(dir, "script.txt");
