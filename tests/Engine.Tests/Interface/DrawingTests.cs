@@ -1,3 +1,4 @@
+using WobbleTests.Support;
 using System.Numerics;
 using Raylib_cs;
 using WobbleEngine;

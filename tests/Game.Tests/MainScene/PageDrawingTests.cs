@@ -1,3 +1,4 @@
+using WobbleTests.Support;
 using Game.Tests.Support;
 using Raylib_cs;
 using Tesmarin.ScriptableObject;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Game.Tests.MainScene;
+namespace WobbleTests.Support;
 
 /// <summary>
 /// A display for tests that need a window: the one in DISPLAY, or an Xvfb server started for this test
