@@ -30,6 +30,18 @@ internal static class AppRun
     /// <summary>The assets folder the game uses by default, to copy from.</summary>
     public static string Assets => Path.Combine(Directory, "assets");
 
+    /// <summary>Copies the default assets folder to <paramref name="copy"/> (created) and returns it.</summary>
+    public static string CopyAssets(string copy)
+    {
+        foreach (var file in System.IO.Directory.EnumerateFiles(Assets, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(Assets, file));
+            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
     public static RunResult Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
         TimeSpan? timeout = null)
     {

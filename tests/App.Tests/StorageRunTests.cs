@@ -153,17 +153,7 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
         return document.RootElement.Clone();
     }
 
-    private string CopyAssets()
-    {
-        var copy = Path.Combine(dir, "assets copy");
-        foreach (var file in Directory.EnumerateFiles(AppRun.Assets, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(AppRun.Assets, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return copy;
-    }
+    private string CopyAssets() => AppRun.CopyAssets(Path.Combine(dir, "assets copy"));
 
     /// <summary>
     /// The lines without the game's own notice of a fresh start: with no stored shop list yet, the shop writes its

@@ -1,22 +1,18 @@
-using System.Text.Json;
+using static App.Tests.MainScene.MainSceneRun;
 
 namespace App.Tests.MainScene;
 
 /// <summary>The real executable playing the main scene headless from a fresh start, driven by input scripts.</summary>
 public sealed class MainSceneRunTests : IDisposable
 {
-    private const string EnteringState = "[info] <color=#0084CC>Entering state: Tesmarin.GameState.";
+    private readonly MainSceneRun scene = new();
 
-    private readonly string dir = Directory.CreateTempSubdirectory("wobble-main-scene-").FullName;
-
-    public void Dispose() => Directory.Delete(dir, recursive: true);
-
-    private string Prefs => Path.Combine(dir, "prefs.json");
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void AFreshStartOpensTheStartScreenWithLevelOneLoadedBehindIt()
     {
-        var run = Play("""
+        var run = scene.Play("""
             0 wait-state EnterImmediatePlayState
             # the loads and the fade-out are over well within two seconds
             +120 tap EnterImmediatePlay/startButton
@@ -28,16 +24,16 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.Equal(
             [EnteringState + "EnterImmediatePlayState</color>", EnteringState + "PlayGameState</color>"],
             run.Lines.Where(l => l.StartsWith(EnteringState, StringComparison.Ordinal)));
-        Assert.Contains(run.Lines, l => l.StartsWith("[info] Successfully -LOADED- ", StringComparison.Ordinal) && l.EndsWith(" of path \"Level_1\"", StringComparison.Ordinal));
+        Assert.Contains(run.Lines, l => IsLoaded(l, "Level_1"));
         Assert.Empty(run.ErrorLines);
-        Assert.Equal(1, StoredInt("levelDataKey", 1));
+        Assert.Equal(1, scene.StoredInt("levelDataKey", 1));
     }
 
     [Fact]
     public void WinningLevelOneFromTheStartScreenStoresLevelTwoAndTheGiftOnTopOfTheHundredCoins()
     {
         var win = File.ReadAllText(WinScript(1));
-        var run = Play($"""
+        var run = scene.Play($"""
             0 wait-state EnterImmediatePlayState
             +0 tap EnterImmediatePlay/startButton
             +0 wait-state PlayGameState
@@ -50,16 +46,16 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.Contains(EnteringState + "WinState</color>", run.Lines);
         Assert.DoesNotContain(run.Lines, l => l.StartsWith(EnteringState + "PreLoseState", StringComparison.Ordinal));
         Assert.Empty(run.ErrorLines);
-        Assert.Equal(2, StoredInt("levelDataKey", 1));
-        Assert.Equal(100 + GiftOfLevel(1), StoredInt("coinsDataKey", 100));
+        Assert.Equal(2, scene.StoredInt("levelDataKey", 1));
+        Assert.Equal(100 + GiftOfLevel(1), scene.StoredInt("coinsDataKey", 100));
     }
 
     [Fact]
     public void ChoosingHighInTheSettingsStoresTwoAndTheEngineAppliesIt()
     {
         // From level 2 on the start screen shows its settings button.
-        File.WriteAllText(Prefs, """{ "levelDataKey": 3 }""");
-        var run = Play("""
+        scene.WritePrefs("""{ "levelDataKey": 3 }""");
+        var run = scene.Play("""
             0 wait-state EnterImmediatePlayState
             +0 tap EnterImmediatePlay/settingsButton
             +0 wait-state SettingsState
@@ -70,15 +66,15 @@ public sealed class MainSceneRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("[info] Quality level: High (2)", run.Lines);
-        Assert.Equal(2, StoredInt("qualityLevelKey", 1));
+        Assert.Equal(2, scene.StoredInt("qualityLevelKey", 1));
     }
 
     [Fact]
     public void ALossLeadsToTheLosePageAndRestartReloadsTheLevelOntoTheStartPage()
     {
         // Level 3 needs steering: running straight hits a sliding block.
-        File.WriteAllText(Prefs, """{ "levelDataKey": 3 }""");
-        var run = Play("""
+        scene.WritePrefs("""{ "levelDataKey": 3 }""");
+        var run = scene.Play("""
             0 wait-state EnterImmediatePlayState
             +0 tap EnterImmediatePlay/startButton
             +0 wait-state PlayGameState
@@ -91,10 +87,9 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(
             ["EnterImmediatePlayState", "PlayGameState", "PreLoseState", "LoseState", "RestartLevelState", "StartGameState"],
-            run.Lines.Where(l => l.StartsWith(EnteringState, StringComparison.Ordinal))
-                .Select(l => l[EnteringState.Length..^"</color>".Length]));
+            States(run));
         Assert.Empty(run.ErrorLines);
-        Assert.Equal(3, StoredInt("levelDataKey", 1));
+        Assert.Equal(3, scene.StoredInt("levelDataKey", 1));
     }
 
     [Fact]
@@ -104,9 +99,9 @@ public sealed class MainSceneRunTests : IDisposable
             0 wait-state EnterImmediatePlayState
             +30 quit
             """;
-        Assert.Equal(0, Play(launch).ExitCode);
-        Assert.Equal(0, Play(launch).ExitCode);
-        var third = Play("""
+        Assert.Equal(0, scene.Play(launch).ExitCode);
+        Assert.Equal(0, scene.Play(launch).ExitCode);
+        var third = scene.Play("""
             0 wait-state EnterImmediatePlayState
             +60 tap RateThisGame/star5
             +30 quit
@@ -114,15 +109,15 @@ public sealed class MainSceneRunTests : IDisposable
 
         Assert.True(third.ExitCode == 0, third.ToString());
         Assert.Contains("[info] Open link: https://store.example.com/app/details?id=com.tesmarin.wobbledash", third.Lines);
-        Assert.Equal(3, StoredInt("playerEnterGameCountDataKey", 0));
-        Assert.Equal(1, StoredInt("HasRatedDataKey", 0));
+        Assert.Equal(3, scene.StoredInt("playerEnterGameCountDataKey", 0));
+        Assert.Equal(1, scene.StoredInt("HasRatedDataKey", 0));
     }
 
     [Fact]
     public void ALockedLevelCardCannotBePressed()
     {
-        File.WriteAllText(Prefs, """{ "levelDataKey": 3 }""");
-        var run = Play("""
+        scene.WritePrefs("""{ "levelDataKey": 3 }""");
+        var run = scene.Play("""
             0 wait-state EnterImmediatePlayState
             +0 tap EnterImmediatePlay/levelsButton
             +0 wait-state LevelsState
@@ -140,7 +135,7 @@ public sealed class MainSceneRunTests : IDisposable
     public void TheNextLevelButtonLoadsLevelTwoWhoseStartShowsTheSwipePrompt()
     {
         var win = File.ReadAllText(WinScript(1));
-        var run = Play($"""
+        var run = scene.Play($"""
             0 wait-state EnterImmediatePlayState
             +0 tap EnterImmediatePlay/startButton
             +0 wait-state PlayGameState
@@ -152,51 +147,9 @@ public sealed class MainSceneRunTests : IDisposable
             """);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains(run.Lines, l => l.StartsWith("[info] Successfully -LOADED- ", StringComparison.Ordinal) && l.EndsWith(" of path \"Level_2\"", StringComparison.Ordinal));
-        var states = run.Lines.Where(l => l.StartsWith(EnteringState, StringComparison.Ordinal)).Select(l => l[EnteringState.Length..^"</color>".Length]).ToList();
+        Assert.Contains(run.Lines, l => IsLoaded(l, "Level_2"));
+        var states = States(run);
         Assert.Equal(["WinState", "NextLevelState", "StartGameState", "TutorialState"], states.Skip(states.IndexOf("WinState")).Take(4));
         Assert.Empty(run.ErrorLines);
-    }
-
-    private RunResult Play(string script)
-    {
-        var path = Path.Combine(dir, "script.txt");
-        File.WriteAllText(path, script);
-        return AppRun.Start(["--headless", "--prefs", Prefs, "--input", path, "--frames", "6000"], timeout: TimeSpan.FromSeconds(120));
-    }
-
-    private int StoredInt(string key, int absent)
-    {
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Prefs));
-        return prefs.RootElement.TryGetProperty(key, out var value) ? value.GetInt32() : absent;
-    }
-
-    // The coins the level-props asset the game ships gives for finishing a level.
-    private static int GiftOfLevel(int level)
-    {
-        var path = Path.Combine(AppRun.Assets, "Resources", "ScriptableObjects", "Tesmarin.ScriptableObject.LevelProps.json");
-        using var props = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var entry in props.RootElement.GetProperty("LevelPresetsKVP").GetProperty("entries").EnumerateArray())
-        {
-            if (entry.GetProperty("key").GetInt32() == level)
-            {
-                return entry.GetProperty("value").GetProperty("coins").GetInt32();
-            }
-        }
-        throw new InvalidDataException("The level props give no gift for level " + level);
-    }
-
-    // tests/scripts/level-NN-win.txt of the repository, found above the test's output folder.
-    private static string WinScript(int level)
-    {
-        for (var folder = new DirectoryInfo(AppRun.Directory); folder is not null; folder = folder.Parent)
-        {
-            var path = Path.Combine(folder.FullName, "tests", "scripts", $"level-{level:00}-win.txt");
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException("No tests/scripts/level-" + level.ToString("00") + "-win.txt above " + AppRun.Directory);
     }
 }
