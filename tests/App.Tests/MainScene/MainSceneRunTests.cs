@@ -5,7 +5,7 @@ namespace App.Tests.MainScene;
 /// <summary>The real executable playing the main scene headless from a fresh start, driven by input scripts.</summary>
 public sealed class MainSceneRunTests : IDisposable
 {
-    private const string EnteringState = "[info] <color=#0084CC>Entering state: Tesmarin.GameState.";
+    private const string EnteringState = GameLines.EnteringState;
 
     private readonly string dir = Directory.CreateTempSubdirectory("wobble-main-scene-").FullName;
 
@@ -36,7 +36,7 @@ public sealed class MainSceneRunTests : IDisposable
     [Fact]
     public void WinningLevelOneFromTheStartScreenStoresLevelTwoAndTheGiftOnTopOfTheHundredCoins()
     {
-        var win = File.ReadAllText(WinScript(1));
+        var win = File.ReadAllText(GameScripts.WinScript(1));
         var run = Play($"""
             0 wait-state EnterImmediatePlayState
             +0 tap EnterImmediatePlay/startButton
@@ -51,7 +51,7 @@ public sealed class MainSceneRunTests : IDisposable
         Assert.DoesNotContain(run.Lines, l => l.StartsWith(EnteringState + "PreLoseState", StringComparison.Ordinal));
         Assert.Empty(run.ErrorLines);
         Assert.Equal(2, StoredInt("levelDataKey", 1));
-        Assert.Equal(100 + GiftOfLevel(1), StoredInt("coinsDataKey", 100));
+        Assert.Equal(100 + ShippedAssets.GiftOfLevel(1), StoredInt("coinsDataKey", 100));
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class MainSceneRunTests : IDisposable
     [Fact]
     public void TheNextLevelButtonLoadsLevelTwoWhoseStartShowsTheSwipePrompt()
     {
-        var win = File.ReadAllText(WinScript(1));
+        var win = File.ReadAllText(GameScripts.WinScript(1));
         var run = Play($"""
             0 wait-state EnterImmediatePlayState
             +0 tap EnterImmediatePlay/startButton
@@ -169,34 +169,5 @@ public sealed class MainSceneRunTests : IDisposable
     {
         using var prefs = JsonDocument.Parse(File.ReadAllText(Prefs));
         return prefs.RootElement.TryGetProperty(key, out var value) ? value.GetInt32() : absent;
-    }
-
-    // The coins the level-props asset the game ships gives for finishing a level.
-    private static int GiftOfLevel(int level)
-    {
-        var path = Path.Combine(AppRun.Assets, "Resources", "ScriptableObjects", "Tesmarin.ScriptableObject.LevelProps.json");
-        using var props = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var entry in props.RootElement.GetProperty("LevelPresetsKVP").GetProperty("entries").EnumerateArray())
-        {
-            if (entry.GetProperty("key").GetInt32() == level)
-            {
-                return entry.GetProperty("value").GetProperty("coins").GetInt32();
-            }
-        }
-        throw new InvalidDataException("The level props give no gift for level " + level);
-    }
-
-    // tests/scripts/level-NN-win.txt of the repository, found above the test's output folder.
-    private static string WinScript(int level)
-    {
-        for (var folder = new DirectoryInfo(AppRun.Directory); folder is not null; folder = folder.Parent)
-        {
-            var path = Path.Combine(folder.FullName, "tests", "scripts", $"level-{level:00}-win.txt");
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException("No tests/scripts/level-" + level.ToString("00") + "-win.txt above " + AppRun.Directory);
     }
 }
