@@ -7,9 +7,9 @@ namespace WobbleDash.App;
 
 /// <summary>
 /// Everything a run sets up before its first frame, in one place: the log file, the developer flag, the random
-/// seed, the input script, storage and templates over the asset folder, the scene and the host with its
-/// pointer (device, script, recorder). Whatever the outcome, the preferences and the recording are saved at
-/// the end. Anything that keeps the run from starting is one error line and status 2.
+/// seed, the input script, storage and templates over the asset folder, the configuration assets, the scene and
+/// the host with its pointer (device, script, recorder). Whatever the outcome, the preferences and the recording
+/// are saved at the end. Anything that keeps the run from starting is one error line and status 2.
 /// </summary>
 internal sealed class GameBootstrapper : IDisposable
 {
@@ -95,6 +95,10 @@ internal sealed class GameBootstrapper : IDisposable
             EngineModules.AttachTo(engine, assetRoot);
             TemplateLoader.Install(storage);
             TemplateLoader.Types.Register(typeof(MainScene).Assembly);
+            if (!ConfigAssetCheck.AllLoad(storage.Config, typeof(MainScene).Assembly))
+            {
+                return ExitStatus.CannotStart;
+            }
             var projectContext = new DiContainer();
             projectContext.Install(new ProjectContextInstaller());
             MainScene.Build(engine.Scene, projectContext).Start();

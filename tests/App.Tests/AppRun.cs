@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace App.Tests;
 
@@ -29,18 +30,6 @@ internal static class AppRun
 
     /// <summary>The assets folder the game uses by default, to copy from.</summary>
     public static string Assets => Path.Combine(Directory, "assets");
-
-    /// <summary>Copies the default assets folder to <paramref name="copy"/> (created) and returns it.</summary>
-    public static string CopyAssets(string copy)
-    {
-        foreach (var file in System.IO.Directory.EnumerateFiles(Assets, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(Assets, file));
-            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return copy;
-    }
 
     public static RunResult Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
         TimeSpan? timeout = null)
@@ -124,33 +113,103 @@ internal static class AppRun
     }
 }
 
-/// <summary>A started game whose output is collected in the background.</summary>
+/// <summary>A started game whose output is collected in the background, line by line as it comes.</summary>
 internal sealed class RunningGame : IDisposable
 {
-    private readonly Task<string> stdout;
+    private readonly object gate = new();
+    private readonly List<string> lines = [];
+    private readonly StringBuilder output = new();
+    private readonly Task stdout;
     private readonly Task<string> stderr;
+    private bool outputClosed;
 
     public RunningGame(Process process)
     {
         Process = process;
-        stdout = process.StandardOutput.ReadToEndAsync();
+        stdout = Task.Run(ReadOutput);
         stderr = process.StandardError.ReadToEndAsync();
     }
 
     public Process Process { get; }
 
     /// <summary>Standard output; waits for the process to close it.</summary>
-    public string Output => stdout.Result;
+    public string Output
+    {
+        get
+        {
+            stdout.Wait();
+            lock (gate)
+            {
+                return output.ToString();
+            }
+        }
+    }
 
     public string Errors => stderr.Result;
 
     public string[] Lines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>
+    /// Waits until the game has written a line at index <paramref name="from"/> or later (counting trimmed lines,
+    /// empty ones included) that <paramref name="match"/> accepts, and returns its index; lines already written
+    /// count. Fails when the game closes its output first or the time runs out.
+    /// </summary>
+    public int WaitForLine(Func<string, bool> match, TimeSpan timeout, string what, int from = 0)
+    {
+        var clock = Stopwatch.StartNew();
+        var seen = from;
+        lock (gate)
+        {
+            while (true)
+            {
+                for (; seen < lines.Count; seen++)
+                {
+                    if (match(lines[seen]))
+                    {
+                        return seen;
+                    }
+                }
+                var left = timeout - clock.Elapsed;
+                if (outputClosed || left <= TimeSpan.Zero)
+                {
+                    break;
+                }
+                Monitor.Wait(gate, left);
+            }
+            Assert.Fail($"The game never wrote {what} ({(outputClosed ? "it ended" : $"waited {timeout.TotalSeconds} s")}):\n{output}");
+            return -1;
+        }
+    }
 
     /// <summary>Ends the game at once with SIGKILL: no exit handlers, no last save.</summary>
     public void KillHard()
     {
         Process.Kill(entireProcessTree: false);
         Process.WaitForExit();
+    }
+
+    private async Task ReadOutput()
+    {
+        try
+        {
+            while (await Process.StandardOutput.ReadLineAsync() is { } line)
+            {
+                lock (gate)
+                {
+                    lines.Add(line.Trim());
+                    output.Append(line).Append('\n');
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+        finally
+        {
+            lock (gate)
+            {
+                outputClosed = true;
+                Monitor.PulseAll(gate);
+            }
+        }
     }
 
     public void Dispose()

@@ -22,7 +22,7 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("", "Cannot read the asset catalog")]
     public void ADamagedCatalogInACopiedAssetFolderCannotStart(string? catalog, string reason)
     {
-        var assets = CopyAssets();
+        var assets = ShippedAssets.Copy(dir);
         var file = Path.Combine(assets, "catalog.json");
         if (catalog is null)
         {
@@ -46,26 +46,46 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void AnIntactCopyOfTheAssetsStarts()
     {
-        var run = Run("--assets", CopyAssets());
+        var run = Run("--assets", ShippedAssets.Copy(dir));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Empty(run.ErrorLines);
     }
 
-    [Fact]
-    public void AGarbagePreferenceFileIsMovedAsideAndTheRunGoesOn()
-    {
-        byte[] garbage = [0x7B, 0x22, 0x63, 0x6F, 0x69, 0x6E, 0x73, 0x22, 0x3A, 0x00, 0xFF, 0xFE];
-        File.WriteAllBytes(Prefs, garbage);
+    // A player on level 4 with 250 coins; cut in the middle, none of it may be half believed.
+    private const string StoredProgress = """
+        {
+          "coinsDataKey": 250,
+          "levelDataKey": 4,
+          "playerEnterGameCountDataKey": 6,
+          "skin": "Blob Red"
+        }
+        """;
 
-        var run = Run();
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut in the middle")]
+    public void AnUnreadablePreferenceFileIsMovedAsideAndTheGameMakesAFreshStart(string damage)
+    {
+        byte[] bytes = damage == "garbage"
+            ? [0x7B, 0x22, 0x63, 0x6F, 0x69, 0x6E, 0x73, 0x22, 0x3A, 0x00, 0xFF, 0xFE]
+            : System.Text.Encoding.UTF8.GetBytes(StoredProgress[..(StoredProgress.Length / 2)]);
+        File.WriteAllBytes(Prefs, bytes);
+
+        var run = AppRun.Start(["--headless", "--frames", "60", "--prefs", Prefs]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var warning = Assert.Single(OtherWarnings(run.WarningLines));
         Assert.Contains(Prefs, warning);
         Assert.Contains(Prefs + ".corrupt-1", warning);
-        Assert.Equal(garbage, File.ReadAllBytes(Prefs + ".corrupt-1"));
-        Assert.Equal(JsonValueKind.Object, ReadPrefs().ValueKind);
+        Assert.Equal(bytes, File.ReadAllBytes(Prefs + ".corrupt-1"));
         Assert.Empty(run.ErrorLines);
+        // A fresh start: the start screen with level 1 behind it, and nothing of the old progress stored.
+        Assert.Equal("EnterImmediatePlayState", GameLines.States(run.Lines).FirstOrDefault());
+        Assert.Equal("Level_1", GameLines.LoadedKeys(run.Lines).FirstOrDefault());
+        var saved = ReadPrefs();
+        Assert.False(saved.TryGetProperty("levelDataKey", out _), saved.ToString());
+        Assert.False(saved.TryGetProperty("coinsDataKey", out _), saved.ToString());
+        Assert.Equal(1, saved.GetProperty("playerEnterGameCountDataKey").GetInt32());
     }
 
     [Theory]
@@ -152,8 +172,6 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
         using var document = JsonDocument.Parse(File.ReadAllBytes(Prefs));
         return document.RootElement.Clone();
     }
-
-    private string CopyAssets() => AppRun.CopyAssets(Path.Combine(dir, "assets copy"));
 
     /// <summary>
     /// The lines without the game's own notice of a fresh start: with no stored shop list yet, the shop writes its

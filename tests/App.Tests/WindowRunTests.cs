@@ -85,5 +85,43 @@ public sealed class WindowRunTests(VirtualDisplay display, ITestOutputHelper out
         Assert.Contains("[info] Wobble Dash stopped after 9 frames with status 0", run.Lines);
     }
 
+    [SkippableFact]
+    public void AWindowShrunkToOnePixelDuringPlayAndBackPlaysOnToTheWin()
+    {
+        // The frame cap is lifted in a copy of the assets so the window is not held to 60 frames a second; the
+        // fixed frame time keeps the play itself as the headless runs have it.
+        var assets = ShippedAssets.Copy(dir);
+        var settings = Path.Combine(assets, ShippedAssets.ConfigFolder, "Tesmarin.ScriptableObject.GameSettings.json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(settings))!;
+        json["fpsCount"] = 1000;
+        File.WriteAllText(settings, json.ToJsonString());
+        var tiny = Path.Combine(dir, "tiny.png");
+        var back = Path.Combine(dir, "back.png");
+        var script = Path.Combine(dir, "resize.txt");
+        File.WriteAllText(script, $"""
+            {GameScripts.StartPlay}
+            +20 resize 1 1
+            +1 screenshot {tiny}
+            +10 resize 540 960
+            +5 screenshot {back}
+            {File.ReadAllText(GameScripts.WinScript(1))}
+            +0 wait-state WinState
+            +10 quit
+            """);
+
+        var run = RunInWindow("--input", script, "--fixed-dt", "0.016666668", "--assets", assets, "--prefs", Path.Combine(dir, "prefs.json"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Empty(run.ErrorLines);
+        Assert.Empty(GameLines.StackTrace(run.Lines));
+        Assert.Equal(["EnterImmediatePlayState", "PlayGameState", "PreWinState", "WinState"], GameLines.States(run.Lines));
+        Assert.Equal((1, 1), Size(PngImage.Load(tiny)));
+        var picture = PngImage.Load(back);
+        Assert.Equal((540, 960), Size(picture));
+        var colours = picture.DistinctColours();
+        output.WriteLine($"{colours} colours after the resize back");
+        Assert.True(colours > 50, $"the picture after the resize back has only {colours} colours");
+    }
+
     private static (int, int) Size(PngImage png) => (png.Width, png.Height);
 }

@@ -28,6 +28,9 @@ public class LevelHolder : Component
     /// <summary>True from the start of a load until it has placed its level or failed.</summary>
     public bool IsLoading => loadingKey is not null;
 
+    /// <summary>The key of the last load that failed, for the failure's log line; null once a level is placed.</summary>
+    public string? FailedKey { get; private set; }
+
     /// <summary>Loads the reached level, or a random replay level once the last level has been passed.</summary>
     public void LoadStoredLevel(Action? OnLoadLevelCB = null, Action? failCB = null)
     {
@@ -82,6 +85,7 @@ public class LevelHolder : Component
         if (currentLevelTuple.name is not { } key)
         {
             Log.Warning("No level has been loaded yet, so there is no current level to load again");
+            FailedKey = null;
             failCB?.Invoke();
             return;
         }
@@ -136,6 +140,7 @@ public class LevelHolder : Component
             () =>
             {
                 loadingKey = null;
+                FailedKey = key;
                 failCB?.Invoke();
             });
     }
@@ -145,10 +150,12 @@ public class LevelHolder : Component
         var (name, index) = placement();
         if (InitLevel(name, index, asset))
         {
+            FailedKey = null;
             OnLoadLevelCB?.Invoke();
         }
         else
         {
+            FailedKey = name;
             failCB?.Invoke();
         }
     }
@@ -208,12 +215,13 @@ public class LevelHolder : Component
         return true;
     }
 
-    private static LevelProps? Props(Action? failCB)
+    private LevelProps? Props(Action? failCB)
     {
         var props = LevelProps.Value;
         if (props is null)
         {
-            // The asset loader has already warned about the missing asset.
+            // The asset loader has already warned about the missing asset; no key was tried.
+            FailedKey = null;
             failCB?.Invoke();
         }
         return props;

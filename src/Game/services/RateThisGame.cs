@@ -55,7 +55,8 @@ public class RateThisGame : Component
     protected override void OnCreated()
     {
         ReportMissingReferences();
-        PlayerEnterGameCount += 1;
+        // A count edited up to the int limit stays there rather than wrapping to a negative number of launches.
+        PlayerEnterGameCount = (int)Math.Min((long)PlayerEnterGameCount + 1, int.MaxValue);
         InitializeStars();
         closeButton?.OnClick.AddListener(DisableRateGameScreen);
         originalPosition = Transform.LocalPosition;

@@ -8,7 +8,7 @@ namespace App.Tests.MainScene;
 /// </summary>
 internal sealed class MainSceneRun : IDisposable
 {
-    public const string EnteringState = "[info] <color=#0084CC>Entering state: Tesmarin.GameState.";
+    public const string EnteringState = GameLines.EnteringState;
 
     // The shop keeps its list as JSON text under the name of the list's type.
     private const string ShopListKey = "System.Collections.Generic.List`1[Tesmarin.ScriptableObject.ShopItemForm]";
@@ -30,7 +30,7 @@ internal sealed class MainSceneRun : IDisposable
     }
 
     /// <summary>A copy of the shipped assets in the test's folder, to change before a run with <c>--assets</c>.</summary>
-    public string CopyAssets() => AppRun.CopyAssets(Path.Combine(dir, "assets copy"));
+    public string CopyAssets() => ShippedAssets.Copy(dir);
 
     public int StoredInt(string key, int absent)
     {
@@ -49,8 +49,7 @@ internal sealed class MainSceneRun : IDisposable
     }
 
     /// <summary>The short names of the states the run entered, in order.</summary>
-    public static List<string> States(RunResult run) =>
-        run.Lines.Where(l => l.StartsWith(EnteringState, StringComparison.Ordinal)).Select(l => l[EnteringState.Length..^"</color>".Length]).ToList();
+    public static List<string> States(RunResult run) => GameLines.States(run.Lines);
 
     /// <summary>The run's lines from the first entry into <paramref name="state"/> on (all of them if it never got there).</summary>
     public static string[] LinesFrom(RunResult run, string state) =>
@@ -59,20 +58,7 @@ internal sealed class MainSceneRun : IDisposable
     public static bool IsLoaded(string line, string path) =>
         line.StartsWith("[info] Successfully -LOADED- ", StringComparison.Ordinal) && line.EndsWith(" of path \"" + path + "\"", StringComparison.Ordinal);
 
-    // The coins the level-props asset the game ships gives for finishing a level.
-    public static int GiftOfLevel(int level)
-    {
-        var path = Path.Combine(AppRun.Assets, "Resources", "ScriptableObjects", "Tesmarin.ScriptableObject.LevelProps.json");
-        using var props = JsonDocument.Parse(File.ReadAllText(path));
-        foreach (var entry in props.RootElement.GetProperty("LevelPresetsKVP").GetProperty("entries").EnumerateArray())
-        {
-            if (entry.GetProperty("key").GetInt32() == level)
-            {
-                return entry.GetProperty("value").GetProperty("coins").GetInt32();
-            }
-        }
-        throw new InvalidDataException("The level props give no gift for level " + level);
-    }
+    public static int GiftOfLevel(int level) => ShippedAssets.GiftOfLevel(level);
 
     // The price the shop list the game ships asks for a skin.
     public static int PriceOf(string skin)
@@ -89,17 +75,5 @@ internal sealed class MainSceneRun : IDisposable
         throw new InvalidDataException("The shop data lists no skin " + skin);
     }
 
-    // tests/scripts/level-NN-win.txt of the repository, found above the test's output folder.
-    public static string WinScript(int level)
-    {
-        for (var folder = new DirectoryInfo(AppRun.Directory); folder is not null; folder = folder.Parent)
-        {
-            var path = Path.Combine(folder.FullName, "tests", "scripts", $"level-{level:00}-win.txt");
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException("No tests/scripts/level-" + level.ToString("00") + "-win.txt above " + AppRun.Directory);
-    }
+    public static string WinScript(int level) => GameScripts.WinScript(level);
 }

@@ -149,7 +149,7 @@ public class EnterImmediatePlayState : MainAbstractGameState
         {
             return;
         }
-        FlowLoads.LogLevelFailure(nameof(EnterImmediatePlayState), "back to the main menu");
+        FlowLoads.LogLevelFailure(nameof(EnterImmediatePlayState), levelHolder, "back to the main menu");
         Fail(ticket);
     }
 

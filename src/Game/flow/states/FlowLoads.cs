@@ -53,8 +53,15 @@ internal static class FlowLoads
         return path;
     }
 
-    public static void LogLevelFailure(string stateName, string outcome) =>
-        Log.Error(stateName + " could not load its level, " + outcome);
+    /// <summary>The error line of a level load that failed, naming the key when the holder tried one.</summary>
+    public static void LogLevelFailure(string stateName, LevelHolder levelHolder, string outcome) =>
+        Log.Error(levelHolder.FailedKey is { } key
+            ? stateName + " could not load the level \"" + key + "\", " + outcome
+            : stateName + " could not load its level, " + outcome);
+
+    /// <summary>The error line of a level load that never started.</summary>
+    public static void LogLevelRefused(string stateName, string reason) =>
+        Log.Error(stateName + " could not load its level, " + reason);
 
     public static void LogSkinFailure(string stateName, string? path, string outcome) =>
         Log.Error(stateName + " could not load the skin \"" + path + "\", " + outcome);

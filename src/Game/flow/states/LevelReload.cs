@@ -20,7 +20,7 @@ internal sealed class LevelReload
         if (levelHolder.IsLoading)
         {
             // The holder would refuse the load and call nothing back; the page must not wait for ever.
-            FlowLoads.LogLevelFailure(stateName, "another level is still loading; back to the main menu");
+            FlowLoads.LogLevelRefused(stateName, "another level is still loading; back to the main menu");
             mainGameStates.EnterState<MainMenuState>();
             return;
         }
@@ -43,7 +43,7 @@ internal sealed class LevelReload
                     return;
                 }
                 load.Finish(ticket);
-                FlowLoads.LogLevelFailure(stateName, "back to the main menu");
+                FlowLoads.LogLevelFailure(stateName, levelHolder, "back to the main menu");
                 mainGameStates.EnterState<MainMenuState>();
             });
     }

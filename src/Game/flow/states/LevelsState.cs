@@ -121,7 +121,7 @@ public class LevelsState : MainAbstractGameState
         {
             return;
         }
-        FlowLoads.LogLevelFailure(nameof(LevelsState) + " (level " + levelIndex.ToString(CultureInfo.InvariantCulture) + ")", "back to the main menu");
+        FlowLoads.LogLevelFailure(nameof(LevelsState) + " (level " + levelIndex.ToString(CultureInfo.InvariantCulture) + ")", levelHolder, "back to the main menu");
         Fail(ticket);
     }
 

@@ -119,7 +119,7 @@ public class MainMenuState : MainAbstractGameState
         {
             return;
         }
-        FlowLoads.LogLevelFailure(nameof(MainMenuState), "staying in the main menu");
+        FlowLoads.LogLevelFailure(nameof(MainMenuState), levelHolder, "staying in the main menu");
         Fail(ticket, null);
     }
 
