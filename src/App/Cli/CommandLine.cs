@@ -33,8 +33,10 @@ public static class CommandLine
             (o, v) => o with { DiagPrefCounterKey = v }),
     ];
 
-    /// <summary>The option list printed for <c>--help</c>.</summary>
-    public static string HelpText { get; } = BuildHelp();
+    private static readonly Lazy<string> helpText = new(BuildHelp);
+
+    /// <summary>The option list printed for <c>--help</c>; composed only when asked for, not on every start.</summary>
+    public static string HelpText => helpText.Value;
 
     /// <summary>Parses the arguments. Never throws for bad input; the result carries the error.</summary>
     public static CommandLineResult Parse(IReadOnlyList<string> args)

@@ -5,13 +5,15 @@ namespace Tesmarin.Scenes;
 
 /// <summary>
 /// Paints the menus' sprites by code: shapes given as signed distances (negative inside, in pixels, y down from
-/// the top row) are laid over one another with a one-pixel soft edge, then turned into a sprite.
+/// the top row) are laid over one another with a one-pixel soft edge, then turned into a sprite. The layers are
+/// only noted here and painted when the sprite's texture is first read, so a picture that is never shown (every
+/// picture in a headless run) costs nothing.
 /// </summary>
 public sealed class SpritePainter
 {
     private readonly int width;
     private readonly int height;
-    private readonly UiColor[] pixels;
+    private readonly List<Action<UiColor[]>> layers = [];
 
     public SpritePainter(int width, int height)
     {
@@ -19,7 +21,6 @@ public sealed class SpritePainter
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         this.width = width;
         this.height = height;
-        pixels = new UiColor[width * height];
     }
 
     /// <summary>Lays <paramref name="color"/> over the pixels inside <paramref name="shape"/>.</summary>
@@ -27,6 +28,50 @@ public sealed class SpritePainter
 
     /// <summary>Lays a colour that varies over the picture (a gradient) over the pixels inside <paramref name="shape"/>.</summary>
     public SpritePainter Paint(Func<Vector2, UiColor> colorAt, Func<Vector2, float> shape)
+    {
+        ArgumentNullException.ThrowIfNull(colorAt);
+        ArgumentNullException.ThrowIfNull(shape);
+        layers.Add(pixels => PaintLayer(pixels, colorAt, shape));
+        return this;
+    }
+
+    /// <summary>Clears the pixels inside <paramref name="shape"/> (a hole, such as a keyhole).</summary>
+    public SpritePainter Cut(Func<Vector2, float> shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        layers.Add(pixels => CutLayer(pixels, shape));
+        return this;
+    }
+
+    /// <summary>
+    /// The picture as a sprite named <paramref name="name"/>, registered so assets and templates can name it.
+    /// Layers added to this painter afterwards do not change it.
+    /// </summary>
+    public Sprite ToSprite(string name, RectOffset border = default)
+    {
+        var steps = layers.ToArray();
+        var texture = UiTexture.Deferred(name, width, height, () => Render(steps));
+        var sprite = new Sprite(name, texture, null, border);
+        SpriteRegistry.Register(sprite);
+        return sprite;
+    }
+
+    private Color32[] Render(Action<UiColor[]>[] steps)
+    {
+        var pixels = new UiColor[width * height];
+        foreach (var step in steps)
+        {
+            step(pixels);
+        }
+        var bytes = new Color32[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            bytes[i] = pixels[i].ToColor32();
+        }
+        return bytes;
+    }
+
+    private void PaintLayer(UiColor[] pixels, Func<Vector2, UiColor> colorAt, Func<Vector2, float> shape)
     {
         for (var y = 0; y < height; y++)
         {
@@ -42,11 +87,9 @@ public sealed class SpritePainter
                 Over(ref pixels[y * width + x], c.WithAlpha(c.A * coverage));
             }
         }
-        return this;
     }
 
-    /// <summary>Clears the pixels inside <paramref name="shape"/> (a hole, such as a keyhole).</summary>
-    public SpritePainter Cut(Func<Vector2, float> shape)
+    private void CutLayer(UiColor[] pixels, Func<Vector2, float> shape)
     {
         for (var y = 0; y < height; y++)
         {
@@ -57,20 +100,6 @@ public sealed class SpritePainter
                 px = px.WithAlpha(px.A * (1f - coverage));
             }
         }
-        return this;
-    }
-
-    /// <summary>The painted picture as a sprite named <paramref name="name"/>, registered so assets and templates can name it.</summary>
-    public Sprite ToSprite(string name, RectOffset border = default)
-    {
-        var bytes = new Color32[pixels.Length];
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            bytes[i] = pixels[i].ToColor32();
-        }
-        var sprite = new Sprite(name, UiTexture.FromPixels(name, width, height, bytes), null, border);
-        SpriteRegistry.Register(sprite);
-        return sprite;
     }
 
     // Straight-alpha "over" compositing.

@@ -80,6 +80,14 @@ public static class RateThisGameView
             var angle = -MathF.PI / 2f + k * MathF.PI / 5f;
             points[k] = new Vector2(64f + radius * MathF.Cos(angle), 66f + radius * MathF.Sin(angle));
         }
+        // Painted when first drawn, like the other pictures drawn by code.
+        var sprite = new Sprite("Star", UiTexture.Deferred("Star", size, size, () => PaintStar(points, size)));
+        SpriteRegistry.Register(sprite);
+        return sprite;
+    }
+
+    private static Color32[] PaintStar(Vector2[] points, int size)
+    {
         var pixels = new Color32[size * size];
         for (var y = 0; y < size; y++)
         {
@@ -101,9 +109,7 @@ public static class RateThisGameView
                 pixels[y * size + x] = new Color32(255, 255, 255, (byte)MathF.Round(coverage * 255f));
             }
         }
-        var sprite = new Sprite("Star", UiTexture.FromPixels("Star", size, size, pixels));
-        SpriteRegistry.Register(sprite);
-        return sprite;
+        return pixels;
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

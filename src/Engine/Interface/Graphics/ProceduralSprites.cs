@@ -77,7 +77,11 @@ public static class ProceduralSprites
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static Sprite Make(string name, int w, int h, Func<float, float, float> alphaAt, RectOffset border = default)
+    // Painted when first drawn: a headless run never pays for these.
+    private static Sprite Make(string name, int w, int h, Func<float, float, float> alphaAt, RectOffset border = default) =>
+        new(name, UiTexture.Deferred(name, w, h, () => Paint(w, h, alphaAt)), null, border);
+
+    private static Color32[] Paint(int w, int h, Func<float, float, float> alphaAt)
     {
         var px = new Color32[w * h];
         for (var y = 0; y < h; y++)
@@ -88,6 +92,6 @@ public static class ProceduralSprites
                 px[y * w + x] = new Color32(255, 255, 255, (byte)MathF.Round(a * 255f));
             }
         }
-        return new Sprite(name, UiTexture.FromPixels(name, w, h, px), null, border);
+        return px;
     }
 }

@@ -13,7 +13,8 @@ public enum UiPixelFormat
 
 /// <summary>
 /// Pixels of a sprite sheet or font atlas, kept in memory so the UI works without a graphics context; the
-/// drawer uploads them to the GPU on first use (and again after <see cref="Version"/> changes).
+/// drawer uploads them to the GPU on first use (and again after <see cref="Version"/> changes). Image files are
+/// read, and pictures painted by code are painted, only when their pixels are first needed.
 /// Rows run from the top of the image down.
 /// </summary>
 public sealed class UiTexture
@@ -22,6 +23,7 @@ public sealed class UiTexture
     private Func<(int Width, int Height, byte[] Rgba)>? loader;
     private int width;
     private int height;
+    private bool sizeKnown;
 
     private UiTexture(string name)
     {
@@ -39,7 +41,7 @@ public sealed class UiTexture
     {
         get
         {
-            EnsureLoaded();
+            EnsureSize();
             return width;
         }
     }
@@ -48,7 +50,7 @@ public sealed class UiTexture
     {
         get
         {
-            EnsureLoaded();
+            EnsureSize();
             return height;
         }
     }
@@ -66,6 +68,71 @@ public sealed class UiTexture
     /// <summary>A texture of RGBA pixels, rows from the top.</summary>
     public static UiTexture FromPixels(string name, int width, int height, Color32[] rgba)
     {
+        return FromBytes(name, width, height, ToBytes(name, width, height, rgba), UiPixelFormat.Rgba32);
+    }
+
+    /// <summary>
+    /// A texture of RGBA pixels, rows from the top, whose size is known now and whose pixels
+    /// <paramref name="paint"/> makes when they are first read (drawn, or inspected): pictures drawn by code
+    /// cost nothing until they are shown.
+    /// </summary>
+    public static UiTexture Deferred(string name, int width, int height, Func<Color32[]> paint)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        ArgumentNullException.ThrowIfNull(paint);
+        return new UiTexture(name)
+        {
+            width = width,
+            height = height,
+            sizeKnown = true,
+            loader = () => (width, height, ToBytes(name, width, height, paint())),
+        };
+    }
+
+    /// <summary>A texture of raw bytes in the given format, rows from the top.</summary>
+    public static UiTexture FromBytes(string name, int width, int height, byte[] bytes, UiPixelFormat format)
+    {
+        var per = format == UiPixelFormat.Rgba32 ? 4 : 2;
+        if (bytes.Length != width * height * per)
+        {
+            throw new ArgumentException($"Texture '{name}' needs {width * height * per} bytes, got {bytes.Length}.", nameof(bytes));
+        }
+        return new UiTexture(name) { pixels = bytes, width = width, height = height, sizeKnown = true, Format = format };
+    }
+
+    /// <summary>A texture read from an image file (PNG) when first used; fails with the path if it cannot be read.</summary>
+    public static UiTexture FromFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return new UiTexture(full) { loader = () => ReadImageFile(full) };
+    }
+
+    private void EnsureSize()
+    {
+        if (!sizeKnown)
+        {
+            EnsureLoaded();
+        }
+    }
+
+    private void EnsureLoaded()
+    {
+        if (pixels is not null)
+        {
+            return;
+        }
+        var (w, h, rgba) = loader!();
+        width = w;
+        height = h;
+        sizeKnown = true;
+        pixels = rgba;
+        loader = null;
+        Version++;
+    }
+
+    private static byte[] ToBytes(string name, int width, int height, Color32[] rgba)
+    {
         if (rgba.Length != width * height)
         {
             throw new ArgumentException($"Texture '{name}' needs {width * height} pixels, got {rgba.Length}.", nameof(rgba));
@@ -78,39 +145,7 @@ public sealed class UiTexture
             bytes[i * 4 + 2] = rgba[i].B;
             bytes[i * 4 + 3] = rgba[i].A;
         }
-        return FromBytes(name, width, height, bytes, UiPixelFormat.Rgba32);
-    }
-
-    /// <summary>A texture of raw bytes in the given format, rows from the top.</summary>
-    public static UiTexture FromBytes(string name, int width, int height, byte[] bytes, UiPixelFormat format)
-    {
-        var per = format == UiPixelFormat.Rgba32 ? 4 : 2;
-        if (bytes.Length != width * height * per)
-        {
-            throw new ArgumentException($"Texture '{name}' needs {width * height * per} bytes, got {bytes.Length}.", nameof(bytes));
-        }
-        return new UiTexture(name) { pixels = bytes, width = width, height = height, Format = format };
-    }
-
-    /// <summary>A texture read from an image file (PNG) when first used; fails with the path if it cannot be read.</summary>
-    public static UiTexture FromFile(string path)
-    {
-        var full = Path.GetFullPath(path);
-        return new UiTexture(full) { loader = () => ReadImageFile(full) };
-    }
-
-    private void EnsureLoaded()
-    {
-        if (pixels is not null)
-        {
-            return;
-        }
-        var (w, h, rgba) = loader!();
-        width = w;
-        height = h;
-        pixels = rgba;
-        loader = null;
-        Version++;
+        return bytes;
     }
 
     private static unsafe (int, int, byte[]) ReadImageFile(string path)
