@@ -1,11 +1,14 @@
 namespace WobbleDash.Bench;
 
 /// <summary>Samples of one benchmark, reported as median and 95th percentile.</summary>
-internal sealed record BenchResult(string Name, double[] Samples, string Unit, long AllocatedBytes = -1, int Frames = 0)
+internal sealed record BenchResult(string Name, double[] Samples, string Unit, long AllocatedBytes = -1, int Frames = 0, string? Note = null)
 {
-    public double Median => Percentile(0.5);
+    /// <summary>Figures given directly instead of samples (a ratio of two other results).</summary>
+    public (double Median, double P95)? Values { get; init; }
 
-    public double P95 => Percentile(0.95);
+    public double Median => Values?.Median ?? Percentile(0.5);
+
+    public double P95 => Values?.P95 ?? Percentile(0.95);
 
     public double Percentile(double p)
     {
@@ -22,4 +25,13 @@ internal sealed record BenchResult(string Name, double[] Samples, string Unit, l
     public string AllocationText => AllocatedBytes < 0
         ? "-"
         : Frames > 0 ? $"{AllocatedBytes} B over {Frames} frames" : $"{AllocatedBytes} B";
+
+    /// <summary>The last column of the table: the allocation, if measured, and the note.</summary>
+    public string NotesText => (AllocatedBytes < 0, Note) switch
+    {
+        (true, null) => "",
+        (true, { } note) => note,
+        (false, null) => "allocated " + AllocationText,
+        (false, { } note) => "allocated " + AllocationText + "; " + note,
+    };
 }

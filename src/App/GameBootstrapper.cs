@@ -127,6 +127,10 @@ internal sealed class GameBootstrapper : IDisposable
             var preferences = storage.Preferences;
             host.BeforeFrame += h => preferences.SetInt(counterKey, checked((int)h.FramesRun));
         }
+        if (options.DiagStartup)
+        {
+            StartScreenTimer.Attach(host);
+        }
 
         var status = host.Run();
         if (scripted is { Runner: { IsFinished: false, Current: { } waiting } runner })

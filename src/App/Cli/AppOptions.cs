@@ -55,6 +55,12 @@ public sealed record AppOptions
     public string? DiagPrefCounterKey { get; init; }
 
     /// <summary>
+    /// <c>--diag-startup</c>: log "Start screen ready after N ms (frame F)", N counted from the process start, at the
+    /// end of the first frame in which the start screen's level and skin are both placed, for the start-up benchmark.
+    /// </summary>
+    public bool DiagStartup { get; init; }
+
+    /// <summary>
     /// The fixed frame time to step with: <see cref="FixedDt"/> if given, 1/60 s when headless,
     /// otherwise null (a window run follows the real clock).
     /// </summary>

@@ -31,6 +31,8 @@ public static class CommandLine
         Flag("--devtools", "show frame-time read-outs, ad test buttons and the gizmo overlay", o => o with { DevTools = true }),
         Value("--diag-pref-counter", "KEY", "diagnostics: store the frame number under preference KEY every frame",
             (o, v) => o with { DiagPrefCounterKey = v }),
+        Flag("--diag-startup", "diagnostics: log the time from process start until the start screen's level and skin are in place",
+            o => o with { DiagStartup = true }),
     ];
 
     private static readonly Lazy<string> helpText = new(BuildHelp);

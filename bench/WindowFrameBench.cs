@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Raylib_cs;
+using WobbleDash.App.Cli;
+using WobbleEngine;
+
+namespace WobbleDash.Bench;
+
+/// <summary>
+/// The window frame loop, uncapped, side by side in one process: an empty Raylib window of the same size
+/// (begin, clear, end drawing), then the game's own window host playing the heaviest level at quality Medium
+/// with its win script. The frame-rate cap is taken off (target 0; neither window asks for vertical sync, and a
+/// virtual display has none), so each sample is the work of a frame, from its start to after the buffer swap,
+/// with no wait. The game steps 1/60 s a frame as it does at
+/// 60 frames a second, so the script plays the level exactly as it does headless; only frames in play count.
+/// </summary>
+internal static class WindowFrameBench
+{
+    public const double FrameBudgetMs = 1000.0 / 60.0;
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int MediumQuality = 1;
+
+    private static bool warmedUp;
+
+    public static IReadOnlyList<BenchResult> Run(BenchContext context)
+    {
+        var level = context.LevelForHeavyRuns;
+        if (!Display.Available)
+        {
+            Console.Error.WriteLine("window: no display (run under xvfb-run); skipped");
+            return [new BenchResult($"window frame, game on Level_{level} (skipped: no display)", [], "ms")];
+        }
+        var empty = EmptyLoop();
+        WarmUp();
+        var game = GameLoop(level, plays: 2);
+        var verdict = game.P95 < FrameBudgetMs ? "under" : "NOT under";
+        game = game with { Note = game.Note + $"; p95 {verdict} {FrameBudgetMs:F1} ms" };
+        var ratio = new BenchResult("window frame ratio, game / empty window", [], "x",
+            Note: $"{game.Median:F2} / {empty.Median:F2} ms at the median, {game.P95:F2} / {empty.P95:F2} ms at p95")
+        {
+            Values = (game.Median / empty.Median, game.P95 / empty.P95),
+        };
+        context.SideBySide = (level, game, ratio);
+        return [empty, game, ratio];
+    }
+
+    private static BenchResult EmptyLoop(int frames = 1500, int warmUp = 120)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "bench: empty window");
+        try
+        {
+            Raylib.SetTargetFPS(0);
+            var renderer = GlInfo.Describe();
+            Console.Error.WriteLine("window: GL renderer " + renderer);
+            var size = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
+            var samples = new double[frames];
+            for (var i = -warmUp; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                Raylib.EndDrawing();
+                if (i >= 0)
+                {
+                    samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+            }
+            return new BenchResult($"window frame, empty Raylib window {size}, uncapped", samples, "ms", Note: renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// A first window play compiles the drawing code while it runs, which shows in its first seconds; one unmeasured
+    /// play of the shortest level takes that out of the figures (once per process).
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (!warmedUp)
+        {
+            PlayOnce(1);
+            warmedUp = true;
+        }
+    }
+
+    /// <summary>The game's window frames in play on one level, uncapped, pooled over <paramref name="plays"/> plays.</summary>
+    public static BenchResult GameLoop(int level, int plays = 1)
+    {
+        var samples = new List<double>();
+        var size = "?";
+        for (var i = 0; i < plays; i++)
+        {
+            var (frames, shownSize) = PlayOnce(level);
+            samples.AddRange(frames);
+            size = shownSize;
+        }
+        warmedUp = true;
+        var quality = QualitySettings.Current.Name;
+        return new BenchResult($"window frame, game on Level_{level} in play {size}, {quality}, uncapped", samples.ToArray(), "ms",
+            Note: plays == 1 ? "1 play" : $"{plays} plays");
+    }
+
+    private static (double[] Frames, string Size) PlayOnce(int level)
+    {
+        using var play = LevelPlay.Create(level, MediumQuality);
+        var options = new AppOptions
+        {
+            PrefsPath = play.PrefsPath,
+            InputPath = play.ScriptPath,
+            Frames = 8000,
+            Window = new WindowSize(Width, Height),
+            FixedDt = 1.0 / 60.0,
+        };
+        PlayFrameSampler? sampler = null;
+        string size = "?";
+        var outcome = GameRun.Play(options, (host, _) =>
+        {
+            // Set before the sampler's hook, so that the frame that lifts the cap is not timed with it.
+            host.BeforeFrame += _ =>
+            {
+                if (FrameRate.Target != 0)
+                {
+                    FrameRate.Target = 0;
+                }
+            };
+            sampler = new PlayFrameSampler(host);
+            host.AfterFrame += h => size = $"{h.ScreenWidth}x{h.ScreenHeight}";
+        });
+        GameRun.Check($"Level_{level} in a window", outcome);
+        return (sampler!.Samples, size);
+    }
+}
