@@ -25,6 +25,16 @@ public sealed class HeadlessRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void DiagStartupLogsOnceWhenTheStartScreenIsReady()
+    {
+        var run = AppRun.Start(["--headless", "--frames", "30", "--diag-startup", "--prefs", Path.Combine(dir, "prefs.json")], noDisplay);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var ready = Assert.Single(run.Lines, l => l.Contains("Start screen ready after ", StringComparison.Ordinal));
+        output.WriteLine(ready);
+        Assert.Matches(@"Start screen ready after \d+ ms \(frame \d+\)$", ready);
+    }
+
+    [Fact]
     public void TheHeadlessScreenSizeFollowsWindowAndTheLogFileGetsTheSameLines()
     {
         var logFile = Path.Combine(dir, "logs", "run.log");

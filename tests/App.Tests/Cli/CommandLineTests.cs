@@ -12,6 +12,7 @@ public class CommandLineTests
             "--headless", "--fixed-dt", "0.02", "--frames", "300", "--input", "run script.txt", "--record", "rec.txt",
             "--prefs", "p.json", "--log", "out.log", "--screenshot", "shot.png", "--screenshot-frame", "299",
             "--seed", "-42", "--window", "1080X1920", "--assets", "damaged/assets", "--devtools", "--diag-pref-counter", "frames",
+            "--diag-startup",
         ];
 
         var result = CommandLine.Parse(args);
@@ -22,7 +23,7 @@ public class CommandLineTests
             Headless = true, FixedDt = 0.02, Frames = 300, InputPath = "run script.txt", RecordPath = "rec.txt",
             PrefsPath = "p.json", LogPath = "out.log", ScreenshotPath = "shot.png", ScreenshotFrame = 299,
             Seed = -42, Window = new WindowSize(1080, 1920), AssetsDirectory = "damaged/assets", DevTools = true,
-            DiagPrefCounterKey = "frames",
+            DiagPrefCounterKey = "frames", DiagStartup = true,
         };
         Assert.Equal(expected, result.Options);
         Assert.Equal(ExitStatus.Ok, result.ExitStatus);
