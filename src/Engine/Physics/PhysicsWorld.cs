@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = DefaultSubsteps,
             // The blob must never fall asleep on a moving platform or under a push; there is only one of it.
             AllowDeactivation = false,
+            // The default solver's order shifts with the bodies' identities, so the same pushes ended elsewhere in
+            // another run or after other levels had come and gone; replays and seeded runs must repeat.
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new PhysicsPairFilter(),
         };
         world.Gravity = new Vector3(0f, -9.81f, 0f);

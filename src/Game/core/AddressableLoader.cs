@@ -37,6 +37,9 @@ public class AddressableLoader
     /// <summary>True while the asset of <paramref name="key"/> is loaded and not yet released; writes nothing.</summary>
     public bool IsCached(string? key) => key is not null && keyValuePairs.ContainsKey(key);
 
+    /// <summary>The keys loaded and not yet released, in ordinal order; a copy, and writes nothing.</summary>
+    public IReadOnlyList<string> LoadedKeys => [.. keyValuePairs.Keys.Order(StringComparer.Ordinal)];
+
     /// <summary>The cached asset of <paramref name="key"/>, or null with a warning.</summary>
     public object? TryGetAsset(string key)
     {

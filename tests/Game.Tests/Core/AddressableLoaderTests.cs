@@ -53,11 +53,13 @@ public sealed class AddressableLoaderTests : IDisposable
         loader.TryLoadAssetAsync(Key, loaded.Add, null);
         host.Step();
         var first = (RawAsset)loaded[0];
+        Assert.Equal([Key], loader.LoadedKeys);
 
         var released = 0;
         loader.ReleaseAsset(Key, () => released++, null);
 
         Assert.Equal(1, released);
+        Assert.Empty(loader.LoadedKeys);
         Assert.Equal(0, host.Assets.LoadedCount);
         Assert.Null(first.Json);
         Assert.Null(loader.TryGetAsset(Key));
@@ -150,6 +152,7 @@ public sealed class AddressableLoaderTests : IDisposable
         Assert.Equal(["first", "second"], results.Select(r => r.Who));
         Assert.NotSame(results[0].Asset, results[1].Asset);
         Assert.Same(results[0].Asset, loader.TryGetAsset(Key));
+        Assert.Equal([Key], loader.LoadedKeys);
         Assert.Equal(2, host.Logs.Infos.Count(m => m.StartsWith("Successfully -LOADED- ", StringComparison.Ordinal)));
     }
 
@@ -168,6 +171,7 @@ public sealed class AddressableLoaderTests : IDisposable
 
         Assert.Equal(0, loaded);
         Assert.Equal(1, failed);
+        Assert.Empty(loader.LoadedKeys);
         Assert.Equal([new LogLine(LogLevel.Warning, "Cant load \"\" of path \"" + keyText + "\"")], LoaderLines(0));
         Assert.Empty(host.Logs.Errors);
 
