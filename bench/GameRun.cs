@@ -1,4 +1,3 @@
-using Tesmarin.Installer;
 using Tesmarin.Scenes;
 using WobbleDash.App;
 using WobbleDash.App.Cli;
@@ -30,11 +29,7 @@ internal static class GameRun
         var engine = new Engine();
         var storage = EngineStorage.Attach(engine, assets, options.PrefsPath);
         EngineModules.AttachTo(engine, assets);
-        TemplateLoader.Install(storage);
-        TemplateLoader.Types.Register(typeof(MainScene).Assembly);
-        var projectContext = new DiContainer();
-        projectContext.Install(new ProjectContextInstaller());
-        var main = MainScene.Build(engine.Scene, projectContext);
+        var main = MainSceneComposer.Build(engine, storage);
         main.Start();
 
         using GameHost host = options.Headless ? new HeadlessHost(engine, options) : new WindowHost(engine, options);

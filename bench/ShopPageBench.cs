@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tesmarin.GameState;
-using Tesmarin.Installer;
 using Tesmarin.Scenes;
 using Tesmarin.StateMachine;
+using WobbleDash.App;
 using WobbleEngine;
 
 namespace WobbleDash.Bench;
@@ -26,15 +26,8 @@ internal static class ShopPageBench
         var prefs = Path.Combine(Path.GetTempPath(), "wobble-bench-" + Guid.NewGuid().ToString("N") + ".json");
         var engine = new Engine();
         var storage = EngineStorage.Attach(engine, assets, prefs);
-        PhysicsSystem.Attach(engine);
-        CameraDirector.Attach(engine);
-        EventSystem.For(engine);
-        FontLibrary.Directory = Path.Combine(assets, "fonts");
-        TemplateLoader.Install(storage);
-        TemplateLoader.Types.Register(typeof(MainScene).Assembly);
-        var project = new DiContainer();
-        project.Install(new ProjectContextInstaller());
-        var main = MainScene.Build(engine.Scene, project);
+        EngineModules.AttachTo(engine, assets);
+        var main = MainSceneComposer.Build(engine, storage);
         main.Start();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

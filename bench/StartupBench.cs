@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tesmarin.Installer;
 using Tesmarin.Scenes;
+using WobbleDash.App;
 using WobbleEngine;
 
 namespace WobbleDash.Bench;
@@ -22,15 +22,8 @@ internal static class StartupBench
             var start = Stopwatch.GetTimestamp();
             var engine = new Engine();
             var storage = EngineStorage.Attach(engine, assets, prefs);
-            PhysicsSystem.Attach(engine);
-            CameraDirector.Attach(engine);
-            EventSystem.For(engine);
-            FontLibrary.Directory = Path.Combine(assets, "fonts");
-            TemplateLoader.Install(storage);
-            TemplateLoader.Types.Register(typeof(MainScene).Assembly);
-            var project = new DiContainer();
-            project.Install(new ProjectContextInstaller());
-            var main = MainScene.Build(engine.Scene, project);
+            EngineModules.AttachTo(engine, assets);
+            var main = MainSceneComposer.Build(engine, storage);
             main.Start();
             var world = main.World;
             for (var frame = 0; frame < 600; frame++)

@@ -1,4 +1,3 @@
-using Tesmarin.Installer;
 using Tesmarin.Scenes;
 using WobbleDash.App.Cli;
 using WobbleEngine;
@@ -93,15 +92,11 @@ internal sealed class GameBootstrapper : IDisposable
         {
             storage = EngineStorage.Attach(engine, assetRoot, options.PrefsPath);
             EngineModules.AttachTo(engine, assetRoot);
-            TemplateLoader.Install(storage);
-            TemplateLoader.Types.Register(typeof(MainScene).Assembly);
             if (!ConfigAssetCheck.AllLoad(storage.Config, typeof(MainScene).Assembly))
             {
                 return ExitStatus.CannotStart;
             }
-            var projectContext = new DiContainer();
-            projectContext.Install(new ProjectContextInstaller());
-            MainScene.Build(engine.Scene, projectContext).Start();
+            MainSceneComposer.Build(engine, storage).Start();
         }
         catch (AssetCatalogException e)
         {

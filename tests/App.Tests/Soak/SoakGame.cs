@@ -1,4 +1,3 @@
-using Tesmarin.Installer;
 using GameScene = Tesmarin.Scenes.MainScene;
 using Tesmarin.Tools;
 using WobbleDash.App;
@@ -24,11 +23,8 @@ internal sealed class SoakGame : IDisposable
         Engine = new Engine();
         Storage = EngineStorage.Attach(Engine, assetRoot, prefsPath);
         EngineModules.AttachTo(Engine, assetRoot);
-        TemplateLoader.Install(Storage);
-        TemplateLoader.Types.Register(typeof(GameScene).Assembly);
         var project = new DiContainer();
-        project.Install(new ProjectContextInstaller());
-        Main = GameScene.Build(Engine.Scene, project);
+        Main = MainSceneComposer.Build(Engine, Storage, project);
         Loader = project.Resolve<AddressableLoader>();
         Main.Start();
 
