@@ -35,7 +35,7 @@ public class EnterImmediatePlayState : MainAbstractGameState
     [Inject] private OpenAppLink openAppLink = null!;
     private CancellationTokenSource? cancellationTokenSource;
     private bool isPlayGameStateSelected;
-    private readonly LoadTicket load = new();
+    private readonly LevelAndSkinLoad load = new();
 
     public override void Enter()
     {
@@ -99,35 +99,12 @@ public class EnterImmediatePlayState : MainAbstractGameState
         waitLoadingSpinnerDots.EnableLoadingScreen();
         fadeInOut.FadeIn();
         ShopData.Value?.Load();
-        var ticket = load.Begin();
-        levelHolder.LoadStoredLevel(() => SuccessLoad(ticket), () => LevelFailed(ticket));
+        load.Begin(nameof(EnterImmediatePlayState), levelHolder, avatarHolder, levelHolder.LoadStoredLevel,
+            "back to the main menu", Loaded, _ => Fail());
     }
 
-    private void SuccessLoad(int ticket)
+    private void Loaded()
     {
-        var level = levelHolder.currentLevelTuple.level;
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        if (FlowLoads.SelectedSkinPath(nameof(EnterImmediatePlayState)) is not { } path)
-        {
-            Fail(ticket);
-            return;
-        }
-        avatarHolder.LoadAvatar(path, () => SkinLoaded(ticket, level), () => SkinFailed(ticket, level, path));
-    }
-
-    private void SkinLoaded(int ticket, Level? level)
-    {
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseSkin(avatarHolder, avatarHolder.currentAvatarTuple.body);
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        load.Finish(ticket);
         gameReset.DoReset();
         virtualCamera.SwitchCamera(VirtualCameraType.Far);
         waitLoadingSpinnerDots.DisableLoadingScreenWithDelay(overlaysHideDelay);
@@ -143,31 +120,9 @@ public class EnterImmediatePlayState : MainAbstractGameState
         player.Activate();
     }
 
-    private void LevelFailed(int ticket)
-    {
-        if (!load.IsLive(ticket))
-        {
-            return;
-        }
-        FlowLoads.LogLevelFailure(nameof(EnterImmediatePlayState), levelHolder, "back to the main menu");
-        Fail(ticket);
-    }
-
-    private void SkinFailed(int ticket, Level? level, string path)
-    {
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        FlowLoads.LogSkinFailure(nameof(EnterImmediatePlayState), path, "back to the main menu");
-        Fail(ticket);
-    }
-
     // The main menu tears down whatever level did load.
-    private void Fail(int ticket)
+    private void Fail()
     {
-        load.Finish(ticket);
         HideOverlays();
         mainGameStates.EnterState<MainMenuState>();
     }

@@ -25,7 +25,7 @@ public class LevelsState : MainAbstractGameState
     /// <summary>What a tapped level card calls with its level number; the state's handler is in it while it is current.</summary>
     public Action<int>? OnLoadLevelByIndex;
 
-    private readonly LoadTicket load = new();
+    private readonly LevelAndSkinLoad load = new();
 
     public override void Enter()
     {
@@ -59,8 +59,10 @@ public class LevelsState : MainAbstractGameState
         }
         waitLoadingSpinnerDots.EnableLoadingScreen();
         ShopData.Value?.Load();
-        var ticket = load.Begin();
-        levelHolder.LoadLevelByIndex(levelIndex, () => SuccessLoad(ticket), () => LevelFailed(ticket, levelIndex));
+        load.Begin(nameof(LevelsState), levelHolder, avatarHolder,
+            (placed, failed) => levelHolder.LoadLevelByIndex(levelIndex, placed, failed), "back to the main menu",
+            Loaded, _ => Fail(), () => ShopData.Value?.CheckIfAnyItemIsSelectedOrSelectDefault(),
+            nameof(LevelsState) + " (level " + levelIndex.ToString(CultureInfo.InvariantCulture) + ")");
     }
 
     private void TryInitLevelCards()
@@ -84,62 +86,16 @@ public class LevelsState : MainAbstractGameState
         }
     }
 
-    private void SuccessLoad(int ticket)
+    private void Loaded()
     {
-        var level = levelHolder.currentLevelTuple.level;
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        ShopData.Value?.CheckIfAnyItemIsSelectedOrSelectDefault();
-        if (FlowLoads.SelectedSkinPath(nameof(LevelsState)) is not { } path)
-        {
-            Fail(ticket);
-            return;
-        }
-        avatarHolder.LoadAvatar(path, () => SkinLoaded(ticket, level), () => SkinFailed(ticket, level, path));
-    }
-
-    private void SkinLoaded(int ticket, Level? level)
-    {
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseSkin(avatarHolder, avatarHolder.currentAvatarTuple.body);
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        load.Finish(ticket);
         waitLoadingSpinnerDots.DisableLoadingScreen();
         mainGameStates.EnterState<FastStartGameState>();
         player.Activate();
     }
 
-    private void LevelFailed(int ticket, int levelIndex)
-    {
-        if (!load.IsLive(ticket))
-        {
-            return;
-        }
-        FlowLoads.LogLevelFailure(nameof(LevelsState) + " (level " + levelIndex.ToString(CultureInfo.InvariantCulture) + ")", levelHolder, "back to the main menu");
-        Fail(ticket);
-    }
-
-    private void SkinFailed(int ticket, Level? level, string path)
-    {
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        FlowLoads.LogSkinFailure(nameof(LevelsState), path, "back to the main menu");
-        Fail(ticket);
-    }
-
     // The main menu tears down whatever level did load.
-    private void Fail(int ticket)
+    private void Fail()
     {
-        load.Finish(ticket);
         waitLoadingSpinnerDots.DisableLoadingScreen();
         mainGameStates.EnterState<MainMenuState>();
     }

@@ -28,7 +28,7 @@ public class MainMenuState : MainAbstractGameState
     [Inject] private WaitLoadingSpinnerDots waitLoadingSpinnerDots = null!;
     [Inject] private Player player = null!;
     private CancellationTokenSource? cancellationTokenSource;
-    private readonly LoadTicket load = new();
+    private readonly LevelAndSkinLoad load = new();
 
     public override void Enter()
     {
@@ -79,65 +79,20 @@ public class MainMenuState : MainAbstractGameState
         }
         waitLoadingSpinnerDots.EnableLoadingScreen();
         ShopData.Value?.Load();
-        var ticket = load.Begin();
-        levelHolder.LoadStoredLevel(() => SuccessLoad(ticket), () => LevelFailed(ticket));
+        load.Begin(nameof(MainMenuState), levelHolder, avatarHolder, levelHolder.LoadStoredLevel,
+            "staying in the main menu", Loaded, Fail);
     }
 
-    private void SuccessLoad(int ticket)
+    private void Loaded()
     {
-        var level = levelHolder.currentLevelTuple.level;
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        if (FlowLoads.SelectedSkinPath(nameof(MainMenuState)) is not { } path)
-        {
-            Fail(ticket, level);
-            return;
-        }
-        avatarHolder.LoadAvatar(path, () => SkinLoaded(ticket, level), () => SkinFailed(ticket, level, path));
-    }
-
-    private void SkinLoaded(int ticket, Level? level)
-    {
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseSkin(avatarHolder, avatarHolder.currentAvatarTuple.body);
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        load.Finish(ticket);
         waitLoadingSpinnerDots.DisableLoadingScreen();
         mainGameStates.EnterState<FastStartGameState>();
         player.Activate();
     }
 
-    private void LevelFailed(int ticket)
-    {
-        if (!load.IsLive(ticket))
-        {
-            return;
-        }
-        FlowLoads.LogLevelFailure(nameof(MainMenuState), levelHolder, "staying in the main menu");
-        Fail(ticket, null);
-    }
-
-    private void SkinFailed(int ticket, Level? level, string path)
-    {
-        if (!load.IsLive(ticket))
-        {
-            FlowLoads.ReleaseLevel(levelHolder, level);
-            return;
-        }
-        FlowLoads.LogSkinFailure(nameof(MainMenuState), path, "staying in the main menu");
-        Fail(ticket, level);
-    }
-
     // The menu is already current: the spinner goes and no level is left behind the menu.
-    private void Fail(int ticket, Level? level)
+    private void Fail(Level? level)
     {
-        load.Finish(ticket);
         waitLoadingSpinnerDots.DisableLoadingScreen();
         FlowLoads.ReleaseLevel(levelHolder, level);
         mainGameStates.EnterState<MainMenuState>();
