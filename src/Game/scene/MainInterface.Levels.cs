@@ -88,27 +88,16 @@ public sealed partial class MainInterface
     {
         var back = UiFactory.CreateImage(page, name, UiColor.White.WithAlpha(0.18f), MenuSprites.Card, ImageType.Sliced);
         back.RectTransform.Place(Centre, position, size);
-        var viewport = RectTransform.Create("Viewport", back.Transform).Stretch();
-        viewport.OffsetMin = new Vector2(16f, 16f);
-        viewport.OffsetMax = new Vector2(-16f, -16f);
-        var content = RectTransform.Create("Content", viewport);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = cell;
-        grid.Spacing = new Vector2(spacing, spacing);
-        grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
-        grid.ConstraintCount = columns;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        var padding = (int)spacing;
-        grid.Padding = new RectOffset(padding, padding, padding, padding);
-        var fitter = content.SceneObject.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = back.SceneObject.AddComponent<ScrollRect>();
-        scroll.Viewport = viewport;
-        scroll.Content = content;
-        return scroll;
+        return UiFactory.AddScrollView(back.RectTransform, content =>
+        {
+            var grid = content.SceneObject.AddComponent<GridLayoutGroup>();
+            grid.CellSize = cell;
+            grid.Spacing = new Vector2(spacing, spacing);
+            grid.Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount;
+            grid.ConstraintCount = columns;
+            grid.ChildAlignment = TextAnchor.UpperCenter;
+            var padding = (int)spacing;
+            grid.Padding = new RectOffset(padding, padding, padding, padding);
+        });
     }
 }

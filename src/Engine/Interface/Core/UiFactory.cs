@@ -153,7 +153,23 @@ public static class UiFactory
     {
         var bg = CreatePanel(parent, name, PanelColor);
         bg.RectTransform.SizeDelta = new Vector2(800f, 1000f);
-        var viewport = RectTransform.Create("Viewport", bg.Transform).Stretch();
+        return AddScrollView(bg.RectTransform, content =>
+        {
+            var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+            column.Spacing = spacing;
+            column.ChildForceExpandWidth = true;
+            column.ChildControlHeight = false;
+            column.Padding = new RectOffset(0, 0, 10, 10);
+        });
+    }
+
+    /// <summary>
+    /// Makes <paramref name="back"/> a vertical scroll view: an inset viewport and a content that hangs from its top and
+    /// grows with its children, laid out by what <paramref name="addLayout"/> puts on it. Returns the scroll view.
+    /// </summary>
+    public static ScrollRect AddScrollView(RectTransform back, Action<RectTransform> addLayout)
+    {
+        var viewport = RectTransform.Create("Viewport", back).Stretch();
         viewport.OffsetMin = new Vector2(16f, 16f);
         viewport.OffsetMax = new Vector2(-16f, -16f);
         var content = RectTransform.Create("Content", viewport);
@@ -161,14 +177,10 @@ public static class UiFactory
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
-        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.ChildForceExpandWidth = true;
-        column.ChildControlHeight = false;
-        column.Padding = new RectOffset(0, 0, 10, 10);
+        addLayout(content);
         var fitter = content.SceneObject.AddComponent<ContentSizeFitter>();
         fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = bg.SceneObject.AddComponent<ScrollRect>();
+        var scroll = back.SceneObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport;
         scroll.Content = content;
         return scroll;
