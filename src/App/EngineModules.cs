@@ -16,13 +16,12 @@ internal static class EngineModules
         EventSystem.For(engine);
         TemplateLoader.LayerLookup = name => Layers.NameToLayer(name) is var layer and >= 0 ? layer : null;
 
-        var fonts = Path.Combine(assetRoot, "fonts");
-        if (Directory.Exists(fonts))
+        var paths = new AssetPaths(assetRoot);
+        if (AssetFolder(paths, "fonts") is { } fonts)
         {
             FontLibrary.Directory = fonts;
         }
-        var sprites = Path.Combine(assetRoot, "sprites");
-        if (Directory.Exists(sprites))
+        if (AssetFolder(paths, "sprites") is { } sprites)
         {
             SpriteRegistry.LoadDirectory(sprites);
         }
@@ -35,6 +34,16 @@ internal static class EngineModules
             }
             return (events.AcceptsInputAt(rect), rect.ScreenCenter);
         };
+    }
+
+    private static string? AssetFolder(AssetPaths paths, string name)
+    {
+        if (!paths.TryResolve(name, out var folder, out var reason))
+        {
+            Log.Warning("Refused the assets folder \"" + name + "\": " + reason);
+            return null;
+        }
+        return Directory.Exists(folder) ? folder : null;
     }
 
     /// <summary>Adds the drawing of the canvases (and the gizmos with --devtools) to the host's overlays.</summary>

@@ -7,8 +7,10 @@ namespace WobbleDash.App;
 /// <summary>
 /// Everything a run sets up before its first frame, in one place: the log file, the developer flag, the random
 /// seed, the input script, storage and templates over the asset folder, the configuration assets, the scene and
-/// the host with its pointer (device, script, recorder). Whatever the outcome, the preferences and the recording
-/// are saved at the end. Anything that keeps the run from starting is one error line and status 2.
+/// the host with its pointer (device, script, recorder). The preference file is locked for the run and must be
+/// writable before play. Whatever the outcome, the preferences and the recording are saved at the end, and
+/// progress that could not be saved is status 4. Anything that keeps the run from starting is one error line and
+/// status 2.
 /// </summary>
 internal sealed class GameBootstrapper : IDisposable
 {
@@ -18,6 +20,7 @@ internal sealed class GameBootstrapper : IDisposable
     private EngineStorage? storage;
     private InputRecorder? recorder;
     private GameHost? host;
+    private PreferenceLock? prefsLock;
 
     private GameBootstrapper(AppOptions options)
     {
@@ -33,6 +36,11 @@ internal sealed class GameBootstrapper : IDisposable
 
     private int Play()
     {
+        if (RunFiles.Problem(options) is { } problem)
+        {
+            Log.Error(problem);
+            return ExitStatus.CannotStart;
+        }
         if (!OpenLogFile())
         {
             return ExitStatus.CannotStart;
@@ -90,7 +98,11 @@ internal sealed class GameBootstrapper : IDisposable
         var engine = new Engine();
         try
         {
-            storage = EngineStorage.Attach(engine, assetRoot, options.PrefsPath);
+            // Locked before it is read, so a second copy of the game never even sees values it could write back.
+            prefsLock = PreferenceLock.Acquire(options.PrefsPath ?? Preferences.DefaultPath);
+            var attached = EngineStorage.Attach(engine, assetRoot, options.PrefsPath);
+            attached.Preferences.CheckWritable();
+            storage = attached;
             EngineModules.AttachTo(engine, assetRoot);
             if (!ConfigAssetCheck.AllLoad(storage.Config, typeof(MainScene).Assembly))
             {
@@ -98,7 +110,7 @@ internal sealed class GameBootstrapper : IDisposable
             }
             MainSceneComposer.Build(engine, storage).Start();
         }
-        catch (AssetCatalogException e)
+        catch (Exception e) when (e is AssetCatalogException or PreferenceFileException)
         {
             Log.Error(e.Message);
             return ExitStatus.CannotStart;
@@ -176,17 +188,10 @@ internal sealed class GameBootstrapper : IDisposable
 
     private int SaveOnExit(int status)
     {
-        if (storage is not null)
+        if (storage is not null && !SavePreferences(storage.Preferences))
         {
-            try
-            {
-                storage.Preferences.Save();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Saving the preferences on exit");
-                status = status == ExitStatus.Ok ? ExitStatus.Exception : status;
-            }
+            Log.Error($"Progress not saved: the preference file {storage.Preferences.Path} could not be written");
+            status = status is ExitStatus.Ok or ExitStatus.ScriptFailed ? ExitStatus.ProgressNotSaved : status;
         }
         if (recorder is not null && options.RecordPath is { } recordPath)
         {
@@ -207,9 +212,23 @@ internal sealed class GameBootstrapper : IDisposable
         return status;
     }
 
+    private static bool SavePreferences(Preferences preferences)
+    {
+        try
+        {
+            return preferences.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Saving the preferences on exit");
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         host?.Dispose();
+        prefsLock?.Dispose();
         logRegistration?.Dispose();
         logSink?.Dispose();
     }

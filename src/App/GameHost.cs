@@ -49,6 +49,15 @@ internal abstract class GameHost : IDisposable
     /// <summary>Ends the run after the current frame with <paramref name="status"/>.</summary>
     public void RequestQuit(int status = ExitStatus.Ok) => quitStatus ??= status;
 
+    /// <summary>Ends the run after the current frame with the failure <paramref name="status"/>, even when a normal end was already asked for.</summary>
+    protected void Fail(int status)
+    {
+        if (quitStatus is null or ExitStatus.Ok)
+        {
+            quitStatus = status;
+        }
+    }
+
     /// <summary>Changes the window (or headless screen) size from the next frame on.</summary>
     public abstract void Resize(int width, int height);
 

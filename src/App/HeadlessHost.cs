@@ -22,7 +22,7 @@ internal sealed class HeadlessHost : GameHost
     public override bool IsHeadless => true;
 
     // Like a window, the new size shows from the next frame's poll on.
-    public override void Resize(int width, int height) => pendingSize = (Math.Max(1, width), Math.Max(1, height));
+    public override void Resize(int width, int height) => pendingSize = (Math.Clamp(width, 1, WindowSize.MaxSide), Math.Clamp(height, 1, WindowSize.MaxSide));
 
     public override void RequestScreenshot(string path) => WarnNoScreenshot(path);
 

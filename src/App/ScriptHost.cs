@@ -23,7 +23,15 @@ internal sealed class ScriptHost(GameHost host) : IScriptHost
 
     public void Resize(int width, int height) => host.Resize(width, height);
 
-    public void Screenshot(string path) => host.RequestScreenshot(path);
+    public string? Screenshot(string path)
+    {
+        if (ScreenshotFile.Problem(path) is { } problem)
+        {
+            return problem;
+        }
+        host.RequestScreenshot(path);
+        return null;
+    }
 
     public void Quit() => host.RequestQuit(ExitStatus.Ok);
 }

@@ -30,7 +30,7 @@ internal sealed class WindowHost : GameHost
     {
         if (open)
         {
-            Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+            Raylib.SetWindowSize(Math.Clamp(width, 1, WindowSize.MaxSide), Math.Clamp(height, 1, WindowSize.MaxSide));
         }
     }
 
@@ -118,12 +118,12 @@ internal sealed class WindowHost : GameHost
 
         if (shotFrame && Options.ScreenshotPath is { } path)
         {
-            picture!.SavePng(path);
+            Save(path);
             shotFrameTaken = true;
         }
         foreach (var p in pendingShots)
         {
-            picture!.SavePng(p);
+            Save(p);
         }
         pendingShots.Clear();
     }
@@ -144,11 +144,20 @@ internal sealed class WindowHost : GameHost
         }
         if (picture is { HasContent: true })
         {
-            picture.SavePng(path);
+            Save(path);
         }
         else
         {
             Log.Warning($"No frame was drawn: {path} was not written.");
+        }
+    }
+
+    // A picture that was asked for and not written fails the run like a failed script command.
+    private void Save(string path)
+    {
+        if (!picture!.SavePng(path))
+        {
+            Fail(ExitStatus.ScriptFailed);
         }
     }
 

@@ -32,11 +32,11 @@ internal static class AppRun
     public static string Assets => Path.Combine(Directory, "assets");
 
     public static RunResult Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, bool unprivileged = false)
     {
         var limit = timeout ?? TimeSpan.FromSeconds(60);
         var clock = Stopwatch.StartNew();
-        using var run = Launch(args, environment);
+        using var run = Launch(args, environment, unprivileged);
         if (!run.Process.WaitForExit(limit))
         {
             run.Process.Kill(entireProcessTree: true);
@@ -48,11 +48,15 @@ internal static class AppRun
         return new RunResult(run.Process.ExitCode, run.Output, run.Errors, clock.Elapsed);
     }
 
-    /// <summary>Starts the game and returns at once; the caller ends it (or waits for it).</summary>
-    public static RunningGame Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts the game and returns at once; the caller ends it (or waits for it). <paramref name="unprivileged"/>
+    /// runs it as the unprivileged user of <see cref="Unprivileged"/>, for files that root could read anyway.
+    /// </summary>
+    public static RunningGame Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        bool unprivileged = false)
     {
         Assert.True(File.Exists(Dll), $"The game is not built next to the tests: {Dll}");
-        var psi = new ProcessStartInfo(DotnetHost())
+        var psi = new ProcessStartInfo(unprivileged ? Unprivileged.Setpriv : DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -60,6 +64,14 @@ internal static class AppRun
             RedirectStandardInput = true,
             WorkingDirectory = Directory,
         };
+        if (unprivileged)
+        {
+            foreach (var a in Unprivileged.SetprivArguments)
+            {
+                psi.ArgumentList.Add(a);
+            }
+            psi.ArgumentList.Add(DotnetHost());
+        }
         psi.ArgumentList.Add(Dll);
         foreach (var a in args)
         {

@@ -39,6 +39,26 @@ public sealed class ScriptRunTests : IDisposable
         Assert.False(File.Exists(Prefs));
     }
 
+    // Refused when the command runs, headless as in a window: neither the screen nor a picture is attempted.
+    [Theory]
+    [InlineData("3 resize 2147483647 2147483647\n+5 quit\n", "resize 2147483647 2147483647: a side may be at most 8192 pixels")]
+    [InlineData("3 resize 540 8193\n+5 quit\n", "resize 540 8193: a side may be at most 8192 pixels")]
+    [InlineData("3 screenshot {dir}/missing/shot.png\n+5 quit\n", "screenshot {dir}/missing/shot.png: the folder {dir}/missing does not exist")]
+    [InlineData("3 screenshot {dir}\n+5 quit\n", "screenshot {dir}: it is a folder")]
+    public void AnOversizedResizeOrAnUnwritableScreenshotFailsItsLineWithStatusThree(string text, string reason)
+    {
+        var script = Write("limits.txt", text.Replace("{dir}", dir));
+
+        var run = Play(script, "--frames", "60");
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        var error = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"[error] {script}:1: {reason.Replace("{dir}", dir)}", error);
+        Assert.Contains("[info] Wobble Dash stopped after 4 frames with status 3", run.Lines);
+        Assert.Empty(GameLines.StackTrace(run.Lines));
+        Assert.False(Directory.Exists(Path.Combine(dir, "missing")));
+    }
+
     // 1/60 s frames: ten seconds of game time are 600 frames after the frame the command fell due.
     [Theory]
     [InlineData("5 down 1 1\n+1 up 1 1\n+0 tap Menu/Play Button\n+0 quit\n", 3, 6 + 600,

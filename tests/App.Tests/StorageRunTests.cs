@@ -20,6 +20,8 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
     [InlineData("{ \"Level_1\": ", "Cannot read the asset catalog")]
     [InlineData("[\"Level_1.json\"]", "it holds Array, not an object")]
     [InlineData("", "Cannot read the asset catalog")]
+    [InlineData("{ \"Level_1\": \"levels/level_01.json\", \"\\ud800\": \"levels/level_02.json\" }", "unpaired UTF-16 surrogate")]
+    [InlineData("{ \"Level_1\": \"levels/\\udc00.json\" }", "unpaired UTF-16 surrogate")]
     public void ADamagedCatalogInACopiedAssetFolderCannotStart(string? catalog, string reason)
     {
         var assets = ShippedAssets.Copy(dir);
@@ -43,6 +45,58 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(run.Lines, l => l.Contains("Starting Wobble Dash"));
     }
 
+    // The linked file or folder is an intact copy outside the assets folder: the link alone is what is refused.
+    [Theory]
+    [InlineData("catalog.json", "Cannot read the asset catalog")]
+    [InlineData("Resources/ScriptableObjects/Tesmarin.ScriptableObject.GameSettings.json", "The configuration asset")]
+    [InlineData("Resources/ScriptableObjects", "The configuration asset")]
+    public void ALinkInTheAssetsThatLeadsOutsideThemStopsTheStart(string linked, string error)
+    {
+        var assets = ShippedAssets.Copy(dir);
+        LinkOutside(assets, linked);
+
+        var run = Run("--assets", assets);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(run.ErrorLines, e => e.Contains(error, StringComparison.Ordinal) && e.Contains(assets, StringComparison.Ordinal));
+        Assert.Contains(run.Lines, l => l.Contains("through a link", StringComparison.Ordinal) && l.Contains(assets, StringComparison.Ordinal));
+        Assert.Empty(GameLines.StackTrace(run.Lines));
+        Assert.DoesNotContain(run.Lines, l => l.Contains("Starting Wobble Dash"));
+    }
+
+    [Fact]
+    public void ALevelFolderLinkedFromOutsideTheAssetsIsNotLoaded()
+    {
+        var assets = ShippedAssets.Copy(dir);
+        LinkOutside(assets, "levels");
+
+        var run = Run("--assets", assets);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(run.WarningLines, l => l.Contains("\"Level_1\"", StringComparison.Ordinal) && l.Contains("through a link", StringComparison.Ordinal));
+        Assert.DoesNotContain("Level_1", GameLines.LoadedKeys(run.Lines));
+        Assert.Empty(GameLines.StackTrace(run.Lines));
+    }
+
+    // Moves assets/<relative> to a folder beside the copy and puts a link to it in its place; returns the link.
+    private string LinkOutside(string assets, string relative)
+    {
+        var inside = Path.Combine(assets, relative);
+        var outside = Path.Combine(dir, "outside", Path.GetFileName(relative));
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        if (Directory.Exists(inside))
+        {
+            Directory.Move(inside, outside);
+            Directory.CreateSymbolicLink(inside, outside);
+        }
+        else
+        {
+            File.Move(inside, outside);
+            File.CreateSymbolicLink(inside, outside);
+        }
+        return inside;
+    }
+
     [Fact]
     public void AnIntactCopyOfTheAssetsStarts()
     {
@@ -64,11 +118,18 @@ public sealed class StorageRunTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("cut in the middle")]
+    [InlineData("a lone surrogate in a value")]
+    [InlineData("a lone surrogate in a name")]
     public void AnUnreadablePreferenceFileIsMovedAsideAndTheGameMakesAFreshStart(string damage)
     {
-        byte[] bytes = damage == "garbage"
-            ? [0x7B, 0x22, 0x63, 0x6F, 0x69, 0x6E, 0x73, 0x22, 0x3A, 0x00, 0xFF, 0xFE]
-            : System.Text.Encoding.UTF8.GetBytes(StoredProgress[..(StoredProgress.Length / 2)]);
+        byte[] bytes = damage switch
+        {
+            "garbage" => [0x7B, 0x22, 0x63, 0x6F, 0x69, 0x6E, 0x73, 0x22, 0x3A, 0x00, 0xFF, 0xFE],
+            "cut in the middle" => System.Text.Encoding.UTF8.GetBytes(StoredProgress[..(StoredProgress.Length / 2)]),
+            // Valid JSON whose escape names half a UTF-16 pair: no string can hold it.
+            "a lone surrogate in a value" => System.Text.Encoding.UTF8.GetBytes(StoredProgress.Replace("Blob Red", "Blob \\ud800Red")),
+            _ => System.Text.Encoding.UTF8.GetBytes(StoredProgress.Replace("\"skin\"", "\"\\uDFFF\"")),
+        };
         File.WriteAllBytes(Prefs, bytes);
 
         var run = AppRun.Start(["--headless", "--frames", "60", "--prefs", Prefs]);

@@ -20,7 +20,7 @@ public sealed class WindowRunTests(VirtualDisplay display, ITestOutputHelper out
     [SkippableFact]
     public void TheLastFrameIsSavedAsAPictureOfTheWholeWindow()
     {
-        var shot = Path.Combine(dir, "out", "last.png");
+        var shot = Path.Combine(dir, "last.png");
         var run = RunInWindow("--frames", "90", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("[info] Starting Wobble Dash (window, 540x960)", run.Lines);
@@ -121,6 +121,37 @@ public sealed class WindowRunTests(VirtualDisplay display, ITestOutputHelper out
         var colours = picture.DistinctColours();
         output.WriteLine($"{colours} colours after the resize back");
         Assert.True(colours > 50, $"the picture after the resize back has only {colours} colours");
+    }
+
+    // A picture that cannot be written fails the run like a failed command, whoever asked for it; the resize
+    // beyond the size limit is refused before the windowing library sees it.
+    [SkippableTheory]
+    [InlineData("--screenshot", "the folder")]
+    [InlineData("screenshot", "the folder")]
+    [InlineData("resize", "at most 8192")]
+    public void APictureThatCannotBeWrittenOrAnOversizedResizeEndsTheRunWithStatusThree(string how, string reason)
+    {
+        var shot = Path.Combine(dir, "no such folder", "shot.png");
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, how switch
+        {
+            "screenshot" => $"5 screenshot {shot}\n+30 quit\n",
+            "resize" => "5 resize 2147483647 2147483647\n+30 quit\n",
+            _ => "30 quit\n",
+        });
+        string[] more = how == "--screenshot" ? ["--screenshot", shot] : [];
+
+        var run = RunInWindow(["--input", script, "--prefs", Path.Combine(dir, "prefs.json"), .. more]);
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        var error = Assert.Single(run.ErrorLines);
+        Assert.Contains(reason, error);
+        if (how != "--screenshot")
+        {
+            Assert.Contains(script + ":1:", error);
+        }
+        Assert.Empty(GameLines.StackTrace(run.Lines));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(shot)));
     }
 
     private static (int, int) Size(PngImage png) => (png.Width, png.Height);

@@ -16,7 +16,7 @@ public static class CommandLine
     private static readonly OptionDefinition[] definitions =
     [
         Flag("--headless", "run without a window, frame time 1/60 s unless --fixed-dt", o => o with { Headless = true }),
-        Value("--fixed-dt", "S", "frame time in seconds (greater than 0)", (o, v) => o with { FixedDt = Seconds("--fixed-dt", v) }),
+        Value("--fixed-dt", "S", "frame time in seconds (0.0001 to 1)", (o, v) => o with { FixedDt = Seconds("--fixed-dt", v) }),
         Value("--frames", "N", "quit after N frames", (o, v) => o with { Frames = Positive("--frames", v) }),
         Value("--input", "FILE", "play an input script", (o, v) => o with { InputPath = v }),
         Value("--record", "FILE", "write the pointer input of the run as an input script", (o, v) => o with { RecordPath = v }),
@@ -26,7 +26,7 @@ public static class CommandLine
         Value("--screenshot-frame", "N", "frame number (from 0) to save with --screenshot",
             (o, v) => o with { ScreenshotFrame = FrameNumber("--screenshot-frame", v) }),
         Value("--seed", "N", "seed of the game's random source", (o, v) => o with { Seed = Seed(v) }),
-        Value("--window", "WxH", "window or headless screen size (default 540x960)", (o, v) => o with { Window = Window(v) }),
+        Value("--window", "WxH", "window or headless screen size, sides up to 8192 (default 540x960)", (o, v) => o with { Window = Window(v) }),
         Value("--assets", "DIR", "asset folder to load", (o, v) => o with { AssetsDirectory = v }),
         Flag("--devtools", "show frame-time read-outs, ad test buttons and the gizmo overlay", o => o with { DevTools = true }),
         Value("--diag-pref-counter", "KEY", "diagnostics: store the frame number under preference KEY every frame",
@@ -129,16 +129,22 @@ public static class CommandLine
             ? n
             : throw new BadValueException($"--seed needs a whole number, got \"{text}\"");
 
+    /// <summary>The shortest frame time <c>--fixed-dt</c> takes: below it a float game clock stops advancing.</summary>
+    public const double MinFrameTime = 1e-4;
+
+    /// <summary>The longest frame time <c>--fixed-dt</c> takes.</summary>
+    public const double MaxFrameTime = 1;
+
     private static double Seconds(string name, string text) =>
         double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-            CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s > 0
+            CultureInfo.InvariantCulture, out var s) && s is >= MinFrameTime and <= MaxFrameTime
             ? s
-            : throw new BadValueException($"{name} needs a number of seconds greater than 0, got \"{text}\"");
+            : throw new BadValueException($"{name} needs a number of seconds from 0.0001 to 1, got \"{text}\"");
 
     private static WindowSize Window(string text) =>
         WindowSize.TryParse(text, out var size)
             ? size
-            : throw new BadValueException($"--window needs a size WxH with both sides greater than 0, such as 540x960, got \"{text}\"");
+            : throw new BadValueException($"--window needs a size WxH with both sides from 1 to {WindowSize.MaxSide}, such as 540x960, got \"{text}\"");
 
     private static string BuildHelp()
     {
@@ -149,7 +155,7 @@ public static class CommandLine
         var width = rows.Max(r => r.Left.Length) + 2;
         lines.AddRange(rows.Select(r => "  " + r.Left.PadRight(width) + r.Description));
         lines.Add("");
-        lines.Add("Exit status: 0 normal end, 1 exception, 2 cannot start, 3 script command failed.");
+        lines.Add("Exit status: 0 normal end, 1 exception, 2 cannot start, 3 script command failed, 4 progress not saved.");
         return string.Join(Environment.NewLine, lines);
     }
 }

@@ -12,6 +12,9 @@ public static class ExitStatus
     /// <summary>The run could not start: bad arguments, bad script line, unreadable data.</summary>
     public const int CannotStart = 2;
 
-    /// <summary>A script command failed: a tap target never accepted input, a wait timed out.</summary>
+    /// <summary>A script command failed: a tap target never accepted input, a wait timed out, a picture was not written.</summary>
     public const int ScriptFailed = 3;
+
+    /// <summary>The run's progress could not be saved to the preference file; wins over 0 and 3.</summary>
+    public const int ProgressNotSaved = 4;
 }

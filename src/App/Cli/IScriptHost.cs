@@ -26,8 +26,11 @@ public interface IScriptHost
     /// <summary>Resizes the window or the headless screen.</summary>
     void Resize(int width, int height);
 
-    /// <summary>Saves an image of this frame, once it is drawn, to <paramref name="path"/>.</summary>
-    void Screenshot(string path);
+    /// <summary>
+    /// Saves an image of this frame, once it is drawn, to <paramref name="path"/>; returns why the file cannot be
+    /// written (its folder is missing, it is not a regular file), or null when the picture is on its way.
+    /// </summary>
+    string? Screenshot(string path);
 
     /// <summary>Ends the run normally after this frame.</summary>
     void Quit();

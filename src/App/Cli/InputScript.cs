@@ -34,9 +34,10 @@ public sealed partial class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = WobbleEngine.SafeFile.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                       or System.Text.DecoderFallbackException)
         {
             throw new InputScriptException(path, "cannot read the input script: " + e.Message, e);
         }

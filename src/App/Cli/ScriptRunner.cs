@@ -128,10 +128,19 @@ public sealed partial class ScriptRunner
             case WaitStateCommand wait:
                 return StepWaitState(wait, frame);
             case ResizeCommand resize:
+                if (resize.Width > WindowSize.MaxSide || resize.Height > WindowSize.MaxSide)
+                {
+                    Fail(resize, $"resize {resize.Width} {resize.Height}: a side may be at most {WindowSize.MaxSide} pixels", frame);
+                    return false;
+                }
                 host.Resize(resize.Width, resize.Height);
                 return true;
             case ScreenshotCommand shot:
-                host.Screenshot(shot.Path);
+                if (host.Screenshot(shot.Path) is { } problem)
+                {
+                    Fail(shot, $"screenshot {shot.Path}: {problem}", frame);
+                    return false;
+                }
                 return true;
             case QuitCommand:
                 host.Quit();

@@ -108,9 +108,13 @@ public sealed unsafe class OffscreenTarget : IDisposable
     {
         try
         {
-            var bytes = EncodePng();
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // Only a regular file is replaced, and only in a folder that exists: a mistyped folder is an error.
+            if (ScreenshotFile.Problem(full) is { } problem)
+            {
+                throw new IOException(problem);
+            }
+            var bytes = EncodePng();
             var temp = full + ".tmp";
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, full, overwrite: true);

@@ -42,6 +42,10 @@ public sealed class AssetCatalog
     public static AssetCatalog Load(string assetRoot)
     {
         var file = Path.Combine(Path.GetFullPath(assetRoot), FileName);
+        if (!PathGuard.TryResolve(assetRoot, FileName, out _, out var refusal))
+        {
+            throw new AssetCatalogException("Cannot read the asset catalog " + file + ": " + refusal);
+        }
         JsonDocument document;
         try
         {

@@ -18,6 +18,13 @@ public sealed class AssetPaths
     /// <summary>The folder of the configuration assets.</summary>
     public string ResourcesFolder => Path.Combine(Root, "Resources");
 
+    /// <summary>
+    /// The full path of <paramref name="relative"/> below the root, or false with the reason when it is empty,
+    /// rooted, climbs out with "..", or leads outside the root through a link.
+    /// </summary>
+    public bool TryResolve(string relative, out string fullPath, out string reason) =>
+        PathGuard.TryResolve(Root, relative, out fullPath, out reason);
+
     /// <summary>The file that maps asset keys to files.</summary>
     public string CatalogFile => Path.Combine(Root, AssetCatalog.FileName);
 }

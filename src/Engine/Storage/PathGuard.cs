@@ -5,7 +5,8 @@ internal static class PathGuard
 {
     /// <summary>
     /// Combines <paramref name="folder"/> and <paramref name="relative"/> (either separator) into a full path,
-    /// or explains why the relative path is not allowed: empty, rooted, with a ".." segment, or outside.
+    /// or explains why the relative path is not allowed: empty, rooted, with a ".." segment, or outside, also
+    /// after resolving the links along it.
     /// </summary>
     public static bool TryResolve(string folder, string? relative, out string fullPath, out string reason)
     {
@@ -45,6 +46,23 @@ internal static class PathGuard
         if (!fullPath.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             reason = "the path leaves " + root;
+            fullPath = string.Empty;
+            return false;
+        }
+        // A linked file or folder inside the root may still point anywhere.
+        try
+        {
+            var realRoot = Path.TrimEndingDirectorySeparator(SafeFile.ResolveLinks(root));
+            if (!SafeFile.ResolveLinks(fullPath).StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                reason = "the path leads out of " + root + " through a link";
+                fullPath = string.Empty;
+                return false;
+            }
+        }
+        catch (IOException e)
+        {
+            reason = "the path cannot be resolved (" + e.Message + ")";
             fullPath = string.Empty;
             return false;
         }

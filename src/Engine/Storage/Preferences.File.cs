@@ -12,21 +12,26 @@ public sealed partial class Preferences
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // Missing starts fresh and damaged text is moved aside, but a file that exists and cannot be read is someone's
+    // progress: it stops the start, and nothing here ever writes over it.
     private void Load()
     {
         byte[] bytes;
         try
         {
-            if (!File.Exists(Path))
+            if (SafeFile.KindOf(Path) == PathKind.Missing)
             {
                 return;
             }
-            bytes = File.ReadAllBytes(Path);
+            bytes = SafeFile.ReadAllBytes(Path);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Cannot read the preference file " + Path + " (" + e.Message + "); starting with empty preferences");
-            return;
+            throw new PreferenceFileException(Path, "cannot be read: " + e.Message, e);
         }
 
         JsonDocument document;
@@ -77,8 +82,12 @@ public sealed partial class Preferences
                     return true;
                 }
                 // Integral spellings such as 5.0 or 1e3 are still ints.
-                var real = json.GetDouble();
-                if (Math.Floor(real) != real || double.IsInfinity(real))
+                if (!json.TryGetDouble(out var real) || !double.IsFinite(real))
+                {
+                    problem = "the number " + json.GetRawText() + ", outside the int range";
+                    return false;
+                }
+                if (Math.Floor(real) != real)
                 {
                     problem = "the fractional number " + json.GetRawText();
                     return false;
@@ -121,10 +130,15 @@ public sealed partial class Preferences
         }
     }
 
-    private void Write()
+    private bool Write()
     {
         try
         {
+            // What took the file's place while the game ran (a folder, a device) is never replaced.
+            if (SafeFile.WriteProblem(Path) is { } problem)
+            {
+                throw new IOException(problem);
+            }
             AtomicFile.Write(Path, Serialize(), BeforeReplace);
             IsDirty = false;
             if (writeFailing)
@@ -132,6 +146,7 @@ public sealed partial class Preferences
                 writeFailing = false;
                 Log.Info("Preferences written to " + Path + " again");
             }
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -141,6 +156,30 @@ public sealed partial class Preferences
                 writeFailing = true;
                 Log.Error("Cannot write the preference file " + Path + ": " + e.Message);
             }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Makes sure the file can be written, before anything is played that would be lost: creates and removes the
+    /// temporary file a save uses beside it. Throws <see cref="PreferenceFileException"/> with the reason.
+    /// </summary>
+    public void CheckWritable()
+    {
+        var temp = AtomicFile.TempPathFor(Path);
+        try
+        {
+            if (SafeFile.WriteProblem(Path) is { } problem)
+            {
+                throw new IOException(problem);
+            }
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceFileException(Path, "cannot be written: " + e.Message, e);
         }
     }
 

@@ -11,10 +11,16 @@ public sealed partial class Preferences
     private readonly HashSet<string> warnedMismatches = new(StringComparer.Ordinal);
     private bool writeFailing;
 
-    /// <summary>Opens the preferences in <paramref name="path"/>, or in <see cref="DefaultPath"/> when null.</summary>
+    /// <summary>
+    /// Opens the preferences in <paramref name="path"/>, or in <see cref="DefaultPath"/> when null. A missing file
+    /// starts empty; a file that cannot be parsed is moved aside with a warning and starts empty.
+    /// </summary>
+    /// <exception cref="PreferenceFileException">The file exists but cannot be read (not a regular file, too large,
+    /// no permission, an I/O error); it is left as it is.</exception>
     public Preferences(string? path = null)
     {
-        Path = System.IO.Path.GetFullPath(path ?? DefaultPath);
+        // Saves go to the file a link points at, so the link stays in place.
+        Path = SafeFile.ResolveLinks(path ?? DefaultPath);
         Load();
     }
 
@@ -122,8 +128,11 @@ public sealed partial class Preferences
         }
     }
 
-    /// <summary>Writes the file now, whether or not anything changed.</summary>
-    public void Save() => Write();
+    /// <summary>
+    /// Writes the file now, whether or not anything changed; false (after an error line when the failure is new)
+    /// when it could not be written. A failed write stays dirty and is tried again at the end of later frames.
+    /// </summary>
+    public bool Save() => Write();
 
     private void Set(string key, PreferenceValue value)
     {

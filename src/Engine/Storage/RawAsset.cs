@@ -28,13 +28,16 @@ public sealed class RawAsset : IDisposable
     /// <summary>The parsed document of a .json file; null for other files.</summary>
     public JsonDocument? Json { get; private set; }
 
-    /// <summary>Reads <paramref name="fullPath"/>; a .json file that is not valid JSON throws <see cref="JsonException"/>.</summary>
+    /// <summary>
+    /// Reads <paramref name="fullPath"/> (a regular file within <see cref="SafeFile.MaxReadBytes"/>); a .json file
+    /// that is not valid JSON throws <see cref="JsonException"/>.
+    /// </summary>
     public static RawAsset Read(string fullPath, string key)
     {
-        var bytes = File.ReadAllBytes(fullPath);
+        var bytes = SafeFile.ReadAllBytes(fullPath);
         var text = new System.Text.UTF8Encoding(false, true).GetString(bytes).TrimStart('\uFEFF');
         var json = fullPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
-            ? JsonDocument.Parse(text, JsonDefaults.AuthoredDocument)
+            ? JsonFile.Parse(bytes, JsonDefaults.AuthoredDocument)
             : null;
         return new RawAsset(key, fullPath, text, json);
     }

@@ -163,12 +163,12 @@ public static partial class SerializedFields
                 reason = json.GetRawText() + " is outside the range of Decimal";
                 return false;
             }
-            number = json.GetDouble();
-        }
-        else if (json.ValueKind == JsonValueKind.String && type != typeof(decimal)
-                 && json.GetString() is "NaN" or "Infinity" or "-Infinity")
-        {
-            number = double.Parse(json.GetString()!, CultureInfo.InvariantCulture);
+            // A number too large for a double reads as an infinity; neither is a value anyone authored.
+            if (!json.TryGetDouble(out number) || !double.IsFinite(number))
+            {
+                reason = json.GetRawText() + " is outside the range of " + type.Name;
+                return false;
+            }
         }
         else
         {
@@ -176,7 +176,7 @@ public static partial class SerializedFields
         }
         if (type == typeof(float))
         {
-            if (double.IsFinite(number) && Math.Abs(number) > float.MaxValue)
+            if (Math.Abs(number) > float.MaxValue)
             {
                 reason = json.GetRawText() + " is outside the range of Single";
                 return false;

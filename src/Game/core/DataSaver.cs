@@ -68,7 +68,7 @@ public static class DataSaver
             value = JsonSerializer.Deserialize<T>(text, JsonDefaults.Options);
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             value = default;
             return false;

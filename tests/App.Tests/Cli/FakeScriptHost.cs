@@ -37,7 +37,11 @@ internal sealed class FakeScriptHost(double dt = 1.0 / 60.0) : IScriptHost
         WindowSize = new WindowSize(width, height);
     }
 
-    public void Screenshot(string path) => Screenshots.Add((Frame, path));
+    public string? Screenshot(string path)
+    {
+        Screenshots.Add((Frame, path));
+        return null;
+    }
 
     public void Quit() => QuitFrame = Frame;
 

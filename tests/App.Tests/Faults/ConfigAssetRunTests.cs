@@ -52,13 +52,20 @@ public sealed class ConfigAssetRunTests : IDisposable
     [InlineData("Tesmarin.ScriptableObject.LevelProps.json", "LevelsCount", "ten")]
     [InlineData("Tesmarin.ScriptableObject.ShopData.json", "ShopItemForms", "{}")]
     [InlineData("Tesmarin.ScriptableObject.UIProps.json", "ScreenFadeDuration", "[0.25]")]
+    // Numbers that are no value at all, or too large for the member's type.
+    [InlineData("Tesmarin.ScriptableObject.GameSettings.json", "gravity_Y", "NaN")]
+    [InlineData("Tesmarin.ScriptableObject.GameSettings.json", "gravity_Y", "-Infinity")]
+    [InlineData("Tesmarin.ScriptableObject.GameSettings.json", "gravity_Y", "number -1e400")]
+    [InlineData("Tesmarin.ScriptableObject.UIProps.json", "ScreenFadeDuration", "number 1e39")]
+    [InlineData("Tesmarin.ScriptableObject.LevelProps.json", "LevelsCount", "number 1e400")]
     public void AMemberTheGameCannotReadStopsTheRunToo(string name, string member, string bad)
     {
         var assets = ShippedAssets.Copy(folder.Dir);
         var file = Path.Combine(assets, ShippedAssets.ConfigFolder, name);
         var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
         Assert.True(json.ContainsKey(member), $"{name} ships no {member}");
-        json[member] = bad.StartsWith('[') || bad.StartsWith('{') ? JsonNode.Parse(bad) : JsonValue.Create(bad);
+        json[member] = bad.StartsWith("number ", StringComparison.Ordinal) ? JsonNode.Parse(bad["number ".Length..])
+            : bad.StartsWith('[') || bad.StartsWith('{') ? JsonNode.Parse(bad) : JsonValue.Create(bad);
         File.WriteAllText(file, json.ToJsonString());
 
         var run = Run(assets);

@@ -72,7 +72,7 @@ public static class GameScript
         public void Resize(int width, int height) =>
             throw new InvalidOperationException("A level script does not resize the window");
 
-        public void Screenshot(string path) =>
+        public string? Screenshot(string path) =>
             throw new InvalidOperationException("A level script takes no screenshots");
 
         public void Quit()

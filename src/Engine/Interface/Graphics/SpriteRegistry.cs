@@ -72,6 +72,11 @@ public static class SpriteRegistry
         foreach (var file in Directory.EnumerateFiles(directory, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var rel = Path.GetRelativePath(directory, file).Replace('\\', '/');
+            if (!PathGuard.TryResolve(directory, rel, out _, out var reason))
+            {
+                Log.Warning("Refused the sprite file " + file + ": " + reason);
+                continue;
+            }
             var name = rel[..^Path.GetExtension(rel).Length];
             Register(Sprite.FromFile(name, file));
             count++;

@@ -154,6 +154,11 @@ public sealed class UiTexture
         {
             throw new FileNotFoundException($"Image file not found: {path}", path);
         }
+        // The image library reads the path itself; hand it only a regular file within the read cap.
+        if (SafeFile.KindOf(path) != PathKind.RegularFile || new FileInfo(path).Length > SafeFile.MaxReadBytes)
+        {
+            throw new InvalidDataException($"Cannot read the image file {path}: it is not a regular file within {SafeFile.MaxReadText}.");
+        }
         NativeLibraryLog.Quiet();
         var image = Raylib.LoadImage(path);
         try

@@ -70,7 +70,7 @@ public sealed class Font
         }
         try
         {
-            return new Font(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+            return new Font(Path.GetFileNameWithoutExtension(path), SafeFile.ReadAllBytes(path));
         }
         catch (InvalidDataException e)
         {

@@ -48,10 +48,21 @@ public static class FontLibrary
                 return font;
             }
             var dir = directory ??= FindDefaultDirectory();
-            var path = dir is null ? null : Path.Combine(dir, name + ".ttf");
-            if (path is not null && File.Exists(path))
+            string? path = null;
+            if (dir is not null)
             {
-                font = Font.FromFile(path);
+                if (PathGuard.TryResolve(dir, name + ".ttf", out var file, out var reason))
+                {
+                    path = file;
+                }
+                else
+                {
+                    Log.Warning($"Refused the font file of \"{name}\" in {dir}: {reason}");
+                }
+            }
+            if (path is not null && File.Exists(path) && TryLoad(path) is { } loaded)
+            {
+                font = loaded;
             }
             else
             {
@@ -60,6 +71,19 @@ public static class FontLibrary
             }
             byName[name] = font;
             return font;
+        }
+    }
+
+    private static Font? TryLoad(string path)
+    {
+        try
+        {
+            return Font.FromFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"Cannot read the font file {path}: {e.Message}");
+            return null;
         }
     }
 
