@@ -70,6 +70,34 @@ public sealed class PreferenceFileRunTests : IDisposable
         Assert.Equal(Progress, File.ReadAllText(prefs));
     }
 
+    // The game writes its frame counter every frame; once the folder turns read-only each write fails, the failure
+    // is reported once, and the run that could not save its progress at the end says so with status 4. What was
+    // written before stays whole.
+    [SkippableFact]
+    public void SavesThatStartFailingDuringPlayEndTheRunWithStatusFour()
+    {
+        Skip.If(Unprivileged.SkipReason is not null, Unprivileged.SkipReason);
+        var dir = Unprivileged.OpenFolder(folder.Dir, "turns read-only");
+        Unprivileged.SetMode(folder.Dir, 0b111_101_101);
+        var prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, Progress);
+        using var game = AppRun.Launch(["--headless", "--frames", "3000", "--prefs", prefs, "--diag-pref-counter", "frame"], unprivileged: true);
+        var seen = WaitForFrame(game, prefs, 10);
+
+        Unprivileged.SetMode(dir, 0b101_101_101);
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end");
+
+        Assert.True(game.Process.ExitCode == 4, game.Output);
+        Assert.Collection(game.Lines.Where(l => l.StartsWith("[error]", StringComparison.Ordinal)),
+            e => Assert.StartsWith("[error] Cannot write the preference file " + prefs, e),
+            e => Assert.StartsWith("[error] Progress not saved", e));
+        Assert.Empty(GameLines.StackTrace(game.Lines));
+        Assert.Contains("[info] Wobble Dash stopped after 3000 frames with status 4", game.Lines);
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(prefs));
+        Assert.Equal(200, stored.RootElement.GetProperty("coinsDataKey").GetInt32());
+        Assert.InRange(stored.RootElement.GetProperty("frame").GetInt32(), seen, 2998);
+    }
+
     // The second copy is refused before it reads the file; the first goes on saving (its frame counter climbs) and its
     // values are never overwritten by the second's. Killed, it leaves no lock that blocks the next start.
     [Fact]
@@ -200,13 +228,15 @@ public sealed class PreferenceFileRunTests : IDisposable
         Assert.DoesNotContain(run.Lines, l => l.Contains("Starting Wobble Dash", StringComparison.Ordinal));
     }
 
-    private int WaitForFrame(RunningGame game, int target)
+    private int WaitForFrame(RunningGame game, int target) => WaitForFrame(game, folder.Prefs, target);
+
+    private static int WaitForFrame(RunningGame game, string prefs, int target)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Assert.False(game.Process.HasExited, "the first game ended early");
-            if (TryStoredInt("frame") is { } frame && frame >= target)
+            if (StoredFrame(prefs) is { } frame && frame >= target)
             {
                 return frame;
             }
@@ -216,7 +246,15 @@ public sealed class PreferenceFileRunTests : IDisposable
         return -1;
     }
 
-    private int? TryStoredInt(string key) => File.Exists(folder.Prefs) ? folder.StoredInt(key) : null;
+    private static int? StoredFrame(string prefs)
+    {
+        if (!File.Exists(prefs))
+        {
+            return null;
+        }
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(prefs));
+        return document.RootElement.TryGetProperty("frame", out var frame) ? frame.GetInt32() : null;
+    }
 
     private static string FileType(string path) => Run("stat", "--format=%F", path).Trim();
 
