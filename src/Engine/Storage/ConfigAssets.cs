@@ -17,6 +17,7 @@ public sealed class ConfigAssets
     public const string TypeMember = "$type";
 
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> loadedPaths = new(StringComparer.Ordinal);
 
     /// <summary>Reads configuration assets below <paramref name="assetRoot"/>/Resources.</summary>
     public ConfigAssets(string assetRoot, ISerializedValueResolver? resolver = null)
@@ -44,6 +45,11 @@ public sealed class ConfigAssets
     public object? Load(Type type, string path)
     {
         ArgumentNullException.ThrowIfNull(type);
+        // The game reads its assets every frame; the path of one already loaded was checked when it loaded.
+        if (loadedPaths.TryGetValue(path, out var known))
+        {
+            return Checked(loaded[known], type, known);
+        }
         // Checked before ".json" is appended, which would make an empty path look like a file name.
         if (!PathGuard.TryResolve(ResourcesFolder, path, out _, out var reason)
             || !PathGuard.TryResolve(ResourcesFolder, path + ".json", out var file, out reason))
@@ -97,6 +103,7 @@ public sealed class ConfigAssets
             }
             SerializedFields.Fill(asset, root, file, Resolver);
             loaded[file] = asset;
+            loadedPaths[path] = file;
             return asset;
         }
     }
