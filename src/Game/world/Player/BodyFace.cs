@@ -22,6 +22,12 @@ public sealed class BodyFace : Component
     /// <summary>Degrees the face looks up from straight behind the body, towards the camera that follows above.</summary>
     [Serialized] public float Tilt = 30f;
 
+    /// <summary>
+    /// Most degrees the face turns away from the track's forward with a sideways travel: the camera stays
+    /// behind the track, so a face that followed a swipe all the way would turn its side to it.
+    /// </summary>
+    [Serialized] public float MaxTurn = 20f;
+
     /// <summary>Seconds the face takes to follow most of a turn of the travel direction (0 follows at once).</summary>
     [Serialized] public float TurnTime = 0.2f;
 
@@ -109,7 +115,9 @@ public sealed class BodyFace : Component
         {
             return;
         }
-        travel = Vector3.Normalize(travel);
+        var limit = MathF.Max(MaxTurn, 0f) * MathX.Deg2Rad;
+        var yaw = Math.Clamp(MathF.Atan2(travel.X, travel.Z), -limit, limit);
+        travel = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var follow = TurnTime > 0f ? 1f - MathF.Exp(-MathF.Max(dt, 0f) / TurnTime) : 1f;
         var next = Vector3.Lerp(heading, travel, follow);
         heading = next.LengthSquared() > 1e-6f ? Vector3.Normalize(next) : travel;
