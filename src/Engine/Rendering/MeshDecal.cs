@@ -33,17 +33,4 @@ public sealed class MeshDecal
         !string.IsNullOrEmpty(Sprite) && HalfRight.LengthSquared() > 1e-12f && HalfUp.LengthSquared() > 1e-12f &&
         Normal.LengthSquared() > 1e-12f && float.IsFinite(HalfRight.X + HalfRight.Y + HalfRight.Z + HalfUp.X + HalfUp.Y +
             HalfUp.Z + Normal.X + Normal.Y + Normal.Z + Offset.X + Offset.Y + Offset.Z);
-
-    /// <summary>
-    /// Where a world point lands on the picture: (u, v) from (0, 0) at the top left to (1, 1) at the bottom right,
-    /// and its height over the picture's plane along <see cref="Normal"/>, for an object whose origin is at
-    /// <paramref name="origin"/>. The shader does the same per pixel.
-    /// </summary>
-    public Vector3 Project(Vector3 origin, Vector3 point)
-    {
-        var d = point - origin - Offset;
-        var u = Vector3.Dot(d, HalfRight) / HalfRight.LengthSquared();
-        var v = Vector3.Dot(d, HalfUp) / HalfUp.LengthSquared();
-        return new Vector3(0.5f + 0.5f * u, 0.5f - 0.5f * v, Vector3.Dot(d, Vector3.Normalize(Normal)));
-    }
 }
