@@ -98,19 +98,19 @@ internal sealed unsafe class LitShader : IDisposable
         {
             throw new InvalidOperationException("The lit shader did not compile (GLSL 330 is needed).");
         }
-        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-        viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
-        decalOnLoc = Raylib.GetShaderLocation(Shader, "decalOn");
-        decalOriginLoc = Raylib.GetShaderLocation(Shader, "decalOrigin");
-        decalRightLoc = Raylib.GetShaderLocation(Shader, "decalRight");
-        decalUpLoc = Raylib.GetShaderLocation(Shader, "decalUp");
-        decalNormalLoc = Raylib.GetShaderLocation(Shader, "decalNormal");
-        decalRectLoc = Raylib.GetShaderLocation(Shader, "decalRect");
-        decalShadingLoc = Raylib.GetShaderLocation(Shader, "decalShading");
+        lightDirectionLoc = Loc("lightDirection");
+        lightColorLoc = Loc("lightColor");
+        ambientLoc = Loc("ambientColor");
+        viewPositionLoc = Loc("viewPosition");
+        fogColorLoc = Loc("fogColor");
+        fogRangeLoc = Loc("fogRange");
+        decalOnLoc = Loc("decalOn");
+        decalOriginLoc = Loc("decalOrigin");
+        decalRightLoc = Loc("decalRight");
+        decalUpLoc = Loc("decalUp");
+        decalNormalLoc = Loc("decalNormal");
+        decalRectLoc = Loc("decalRect");
+        decalShadingLoc = Loc("decalShading");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         plainTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -164,6 +164,8 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
         decalSet = false;
     }
+
+    private int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 
