@@ -35,6 +35,16 @@ def skin(key, color, radius, particles, frequency, damping, mass, substeps):
                 {"type": "Tesmarin.Main.PlayerSoftBody"},
                 {"type": "WobbleEngine.MeshRenderer", "Shape": "Custom", "Color": color},
                 {"type": "WobbleEngine.SoftBodyRenderer", "Color": color},
+                # The face its shop picture shows, painted by the game under this name.
+                {"type": "Tesmarin.Main.BodyFace", "Sprite": "Face_" + key},
+            ],
+        }, {
+            # Beside the body, not under it, so its roll never swings the shadow.
+            "name": "Shadow",
+            "layer": PLAYER,
+            "components": [
+                {"type": "WobbleEngine.SpriteRenderer", "Sprite": "SoftShadow", "Color": [0, 0, 0, 0]},
+                {"type": "Tesmarin.Main.ContactShadow", "Body": {"ref": "Body"}},
             ],
         }],
     }

@@ -14,4 +14,14 @@ public static class Physics
         get => PhysicsSystem.GlobalGravity;
         set => PhysicsSystem.GlobalGravity = value;
     }
+
+    /// <summary>
+    /// The nearest solid collider of the current engine's world along a ray, within <paramref name="maxDistance"/>
+    /// (triggers and the soft body are looked through). False, with no hit, when nothing is there or no physics runs.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        hit = default;
+        return PhysicsSystem.Current is { IsAttached: true } system && system.World.Raycast(origin, direction, maxDistance, out hit);
+    }
 }

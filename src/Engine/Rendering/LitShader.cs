@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace WobbleEngine;
 
-/// <summary>Our lit shader: Lambert from one directional light plus ambient, with optional linear distance fog.</summary>
+/// <summary>
+/// Our lit shader: Lambert from one directional light plus ambient, with optional linear distance fog, and an
+/// optional <see cref="MeshDecal"/> projected onto the surface that faces it.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -34,12 +37,34 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform sampler2D texture0;
+        uniform float decalOn;
+        uniform vec3 decalOrigin;
+        uniform vec3 decalRight;
+        uniform vec3 decalUp;
+        uniform vec3 decalNormal;
+        uniform vec4 decalRect;
+        uniform float decalShading;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse);
+            vec3 light = ambientColor + lightColor * diffuse;
+            vec3 lit = colDiffuse.rgb * light;
+            if (decalOn > 0.5)
+            {
+                vec3 d = fragPosition - decalOrigin;
+                vec2 uv = vec2(0.5 + 0.5 * dot(d, decalRight), 0.5 - 0.5 * dot(d, decalUp));
+                float facing = dot(n, decalNormal);
+                if (dot(d, decalNormal) > 0.0 && facing > 0.0 && uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0)
+                {
+                    vec4 t = texture(texture0, mix(decalRect.xy, decalRect.zw, uv));
+                    // Fades out where the surface turns away, so a picture never smears round the rim.
+                    float a = t.a * smoothstep(0.0, 0.25, facing);
+                    lit = mix(lit, t.rgb * mix(vec3(1.0), light, decalShading), a);
+                }
+            }
             if (fogRange.y > fogRange.x)
             {
                 float d = length(viewPosition - fragPosition);
@@ -56,6 +81,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPositionLoc;
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
+    private readonly int decalOnLoc;
+    private readonly int decalOriginLoc;
+    private readonly int decalRightLoc;
+    private readonly int decalUpLoc;
+    private readonly int decalNormalLoc;
+    private readonly int decalRectLoc;
+    private readonly int decalShadingLoc;
+    private readonly Texture2D plainTexture;
+    private bool decalSet = true;
 
     public LitShader()
     {
@@ -64,14 +98,23 @@ internal sealed unsafe class LitShader : IDisposable
         {
             throw new InvalidOperationException("The lit shader did not compile (GLSL 330 is needed).");
         }
-        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-        viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
+        lightDirectionLoc = Loc("lightDirection");
+        lightColorLoc = Loc("lightColor");
+        ambientLoc = Loc("ambientColor");
+        viewPositionLoc = Loc("viewPosition");
+        fogColorLoc = Loc("fogColor");
+        fogRangeLoc = Loc("fogRange");
+        decalOnLoc = Loc("decalOn");
+        decalOriginLoc = Loc("decalOrigin");
+        decalRightLoc = Loc("decalRight");
+        decalUpLoc = Loc("decalUp");
+        decalNormalLoc = Loc("decalNormal");
+        decalRectLoc = Loc("decalRect");
+        decalShadingLoc = Loc("decalShading");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        plainTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        SetNoDecal();
     }
 
     public Shader Shader { get; }
@@ -92,13 +135,47 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetColor(Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
 
+    /// <summary>
+    /// Lays <paramref name="decal"/> (its sprite already uploaded as <paramref name="texture"/>, covering
+    /// <paramref name="rect"/> of it) on the next draw of an object whose drawn origin is at <paramref name="origin"/>
+    /// (world axes).
+    /// </summary>
+    public void SetDecal(MeshDecal decal, Vector3 origin, Texture2D texture, Vector4 rect)
+    {
+        Raylib.SetShaderValue(Shader, decalOnLoc, 1f, ShaderUniformDataType.Float);
+        Set(decalOriginLoc, RaylibSpace.Point(origin + decal.Offset));
+        Set(decalRightLoc, RaylibSpace.Direction(decal.HalfRight / decal.HalfRight.LengthSquared()));
+        Set(decalUpLoc, RaylibSpace.Direction(decal.HalfUp / decal.HalfUp.LengthSquared()));
+        Set(decalNormalLoc, RaylibSpace.Direction(Vector3.Normalize(decal.Normal)));
+        Raylib.SetShaderValue(Shader, decalRectLoc, &rect, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, decalShadingLoc, MathX.Clamp01(decal.Shading), ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        decalSet = true;
+    }
+
+    /// <summary>The next draws carry no decal.</summary>
+    public void SetNoDecal()
+    {
+        if (!decalSet)
+        {
+            return;
+        }
+        Raylib.SetShaderValue(Shader, decalOnLoc, 0f, ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
+        decalSet = false;
+    }
+
+    private int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
+
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
         if (RenderContext.IsAvailable)
         {
-            // Unloading the material also unloads its shader.
+            // Unloading the material also unloads its shader (and its albedo texture, which must be the default
+            // one again, not a sprite's).
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
             Raylib.UnloadMaterial(Material);
         }
     }

@@ -1,7 +1,7 @@
 namespace WobbleEngine;
 
 /// <summary>
-/// Draws a shape (or its own <see cref="Mesh"/>) lit, in one colour, with its object's transform, while it is
+/// Draws a shape (or its own <see cref="Mesh"/>) lit, in one colour (under an optional <see cref="Decal"/>), with its object's transform, while it is
 /// enabled, its object is active and <see cref="Visible"/> is set, for cameras whose mask has the object's layer.
 /// </summary>
 public sealed class MeshRenderer : Component
@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The geometry drawn when <see cref="Shape"/> is <see cref="MeshShape.Custom"/>; it may change every frame.</summary>
     public MeshData? Mesh { get; set; }
+
+    /// <summary>A picture laid on the drawn surface (a face, a sticker), or none; it may change every frame.</summary>
+    public MeshDecal? Decal { get; set; }
 
     /// <summary>Makes this a custom-mesh renderer of <paramref name="mesh"/>.</summary>
     public MeshRenderer UseMesh(MeshData mesh)

@@ -97,9 +97,26 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
+        var model = r.Transform.LocalToWorld;
         shader!.SetColor(r.Color);
-        gpu.Draw(shader.Material, RaylibSpace.ForRaylib(r.Transform.LocalToWorld));
+        if (r.Decal is { IsUsable: true } decal && SpriteRegistry.Find(decal.Sprite) is { } sprite)
+        {
+            shader.SetDecal(decal, model.Translation, UiTextureCache.TextureOf(sprite.Texture), RectOf(sprite));
+        }
+        else
+        {
+            shader.SetNoDecal();
+        }
+        gpu.Draw(shader.Material, RaylibSpace.ForRaylib(model));
         LastDrawCount++;
+    }
+
+    // The sprite's part of its texture, as (u0, v0, u1, v1) with v from the top row.
+    private static Vector4 RectOf(Sprite sprite)
+    {
+        var r = sprite.PixelRect;
+        float w = sprite.Texture.Width, h = sprite.Texture.Height;
+        return new Vector4(r.X / w, r.Y / h, (r.X + r.Width) / w, (r.Y + r.Height) / h);
     }
 
     private GpuMesh Primitive(MeshShape shape, int detail)

@@ -12,7 +12,7 @@ namespace Tesmarin.Scenes;
 public static class MenuSprites
 {
     private static readonly Vector2 Mid = new(64f, 64f);
-    private static readonly UiColor Ink = UiColor.FromHex("#2A2D43");
+    private static readonly UiColor Ink = JellyFace.Ink;
 
     private static readonly Lazy<Sprite> coin = Named("Coin", PaintCoin);
     private static readonly Lazy<Sprite> lockIcon = Named("Lock", PaintLock);
@@ -165,23 +165,11 @@ public static class MenuSprites
         var body = Union(Ellipse(new Vector2(128f, 158f), new Vector2(104f, 84f)), Circle(new Vector2(128f, 120f), 80f));
         var top = UiColor.Lerp(colour, UiColor.White, 0.4f);
         var rim = UiColor.Lerp(colour, UiColor.Black, 0.22f);
-        var cheek = UiColor.Lerp(colour, UiColor.FromHex("#FF2E6E"), 0.6f).WithAlpha(0.5f);
-        var eyeL = new Vector2(98f, 130f);
-        var eyeR = new Vector2(158f, 130f);
-        return new SpritePainter(256, 256)
+        var painter = new SpritePainter(256, 256)
             .Fill(Ellipse(new Vector2(128f, 240f), new Vector2(90f, 12f)), Ink.WithAlpha(0.25f))
             .Fill(Grow(body, 6f), rim)
-            .Paint(p => UiColor.Lerp(top, colour, MathX.Clamp01((p.Y - 40f) / 200f)), body)
-            .Fill(Ellipse(new Vector2(84f, 82f), new Vector2(26f, 14f)), UiColor.White.WithAlpha(0.5f))
-            .Fill(Ellipse(eyeL, new Vector2(21f, 25f)), UiColor.White)
-            .Fill(Ellipse(eyeR, new Vector2(21f, 25f)), UiColor.White)
-            .Fill(Circle(eyeL + new Vector2(4f, 4f), 11f), Ink)
-            .Fill(Circle(eyeR + new Vector2(4f, 4f), 11f), Ink)
-            .Fill(Circle(eyeL + new Vector2(8f, -2f), 4f), UiColor.White)
-            .Fill(Circle(eyeR + new Vector2(8f, -2f), 4f), UiColor.White)
-            .Fill(Ellipse(new Vector2(72f, 168f), new Vector2(16f, 9f)), cheek)
-            .Fill(Ellipse(new Vector2(184f, 168f), new Vector2(16f, 9f)), cheek)
-            .Fill(p => MathF.Max(Ring(new Vector2(128f, 150f), 24f, 7f)(p), 156f - p.Y), Ink)
+            .Paint(p => UiColor.Lerp(top, colour, MathX.Clamp01((p.Y - 40f) / 200f)), body);
+        return JellyFace.Paint(painter, colour, Vector2.Zero)
             .ToSprite(name);
     }
 

@@ -105,6 +105,8 @@ public sealed partial class WorldRig
             ContainerTemplateInstantiator.Attach(container);
         }
 
+        // The skins' bodies wear faces and shadows painted by code: they must be known before a skin is drawn.
+        SkinPictures.Register();
         var rig = new WorldRig(scene, container);
         var sun = rig.BuildSun();
         var mainCamera = rig.BuildMainCamera();

@@ -21,24 +21,9 @@ public sealed class PageDrawingTests
 
     private static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920)];
     private static readonly UIScreenEnum[] MenuPages = [UIScreenEnum.MainMenu, UIScreenEnum.Settings, UIScreenEnum.Levels, UIScreenEnum.Shop];
-    private static readonly object windowGate = new();
-    private static bool windowTried;
 
     [WindowFact]
-    public void EveryPageIsDrawnAtBothSizes()
-    {
-        Assert.True(EnsureWindow(), "The window could not be opened on the display.");
-        RenderContext.Open();
-        try
-        {
-            DrawEveryPage();
-        }
-        finally
-        {
-            // Later tests build meshes without a window: GPU copies are for this test only.
-            RenderContext.Close();
-        }
-    }
+    public void EveryPageIsDrawnAtBothSizes() => TestWindow.Run(DrawEveryPage);
 
     private static void DrawEveryPage()
     {
@@ -158,23 +143,5 @@ public sealed class PageDrawingTests
                 break;
         }
         scene.Host.StepSeconds(key == UIScreenEnum.Win ? 1.8f : 0.4f);
-    }
-
-    private static bool EnsureWindow()
-    {
-        lock (windowGate)
-        {
-            if (!windowTried)
-            {
-                windowTried = true;
-                if (VirtualDisplay.Ensure())
-                {
-                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                    Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-                    Raylib.InitWindow(540, 960, "Game.Tests");
-                }
-            }
-            return Raylib.IsWindowReady();
-        }
     }
 }

@@ -8,15 +8,14 @@ internal static class UiTextureCache
     private static readonly Dictionary<UiTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The GPU texture id for a UI texture (the white default for none).</summary>
-    public static unsafe uint IdOf(UiTexture? texture)
+    public static uint IdOf(UiTexture? texture) => texture is null ? Rlgl.GetTextureIdDefault() : TextureOf(texture).Id;
+
+    /// <summary>The GPU copy of a UI texture, uploaded or refreshed when needed.</summary>
+    public static unsafe Texture2D TextureOf(UiTexture texture)
     {
-        if (texture is null)
-        {
-            return Rlgl.GetTextureIdDefault();
-        }
         if (textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
         {
-            return entry.Texture.Id;
+            return entry.Texture;
         }
         if (entry.Texture.Id != 0)
         {
@@ -38,7 +37,7 @@ internal static class UiTextureCache
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         textures[texture] = (gpu, texture.Version);
-        return gpu.Id;
+        return gpu;
     }
 
     /// <summary>Frees every GPU copy (before the window closes).</summary>
