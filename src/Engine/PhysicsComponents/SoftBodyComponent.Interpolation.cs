@@ -20,11 +20,12 @@ public sealed partial class SoftBodyComponent
     /// Where the body is drawn this frame: its centre between the last two physics steps, by the share of a step
     /// the frame's time has run past the last one. It is also the drawn position of this object's transform
     /// (<see cref="Transform.DrawnPosition"/>); <see cref="Transform.Position"/> keeps the stepped centre.
+    /// Out of the simulation it is where the transform stands.
     /// </summary>
-    public Vector3 DrawnCenter => Vector3.Lerp(previousCenter, lastCenter, drawnAlpha);
+    public Vector3 DrawnCenter => IsSimulating ? Vector3.Lerp(previousCenter, lastCenter, drawnAlpha) : Transform.Position;
 
     /// <summary>The drawn counterpart of the body's orientation (see <see cref="DrawnCenter"/>).</summary>
-    public Quaternion DrawnOrientation => drawnOrientation;
+    public Quaternion DrawnOrientation => IsSimulating ? drawnOrientation : Transform.Rotation;
 
     /// <summary>
     /// Copies the drawn particle positions (surface first, centre last), in world space, into
@@ -109,7 +110,7 @@ public sealed partial class SoftBodyComponent
             revision++;
         }
         drawnOrientation = Quaternion.Normalize(Quaternion.Slerp(previousOrientation, lastOrientation, alpha));
-        Transform.SetDrawnPose(DrawnCenter, drawnOrientation);
+        Transform.SetDrawnPose(Vector3.Lerp(previousCenter, lastCenter, alpha), drawnOrientation);
     }
 
     /// <summary>Out of the simulation: drawn where it stands.</summary>

@@ -33,6 +33,7 @@ public sealed class SmoothMotionTests
         var body = harness.Rig.Body!;
         var trackPoint = new Vector3(0f, 0f, body.Transform.Position.Z + 8f);
         var heights = new List<float>();
+        var bodyHeights = new List<float>();
         var stepped = new List<float>();
         for (var frame = 0; frame < 13; frame++)
         {
@@ -41,6 +42,8 @@ public sealed class SmoothMotionTests
             var onScreen = RenderCamera.WorldToScreenPoint(trackPoint, pose.Position, pose.Rotation, pose.FieldOfView,
                 0.1f, 400f, Width, Height);
             heights.Add(onScreen.Y);
+            bodyHeights.Add(RenderCamera.WorldToScreenPoint(MeshCentre(body.GetDeformedMesh()!.Vertices), pose.Position,
+                pose.Rotation, pose.FieldOfView, 0.1f, 400f, Width, Height).Y);
             stepped.Add(body.Transform.Position.Z);
         }
         Assert.Empty(harness.Events);
@@ -49,11 +52,25 @@ public sealed class SmoothMotionTests
         var shown = string.Join(", ", moves.Select(m => m.ToString("F2")));
         Assert.True(moves.All(m => m > 0.05f), $"the track stood still or went back in a frame: {shown} px");
         Assert.True(moves.Min() >= 0.5f * moves.Max(), $"the track moved unevenly: {shown} px");
+        // The camera films the body where it is drawn, so the body holds still on screen while the track runs by.
+        var bodyMoves = bodyHeights.Zip(bodyHeights.Skip(1), (a, b) => MathF.Abs(b - a)).ToArray();
+        Assert.True(bodyMoves.Max() < 0.25f * moves.Min(),
+            $"the body shook on screen: {string.Join(", ", bodyMoves.Select(m => m.ToString("F2")))} px");
         // Logic still sees the stepped body: on frames without a step it stands still.
         var steps = stepped.Zip(stepped.Skip(1), (a, b) => b - a).ToArray();
         if (frameTime < 0.02f)
         {
             Assert.Contains(steps, s => s == 0f);
         }
+    }
+
+    private static Vector3 MeshCentre(ReadOnlySpan<Vector3> vertices)
+    {
+        var sum = Vector3.Zero;
+        foreach (var v in vertices)
+        {
+            sum += v;
+        }
+        return sum / vertices.Length;
     }
 }
