@@ -12,6 +12,8 @@ namespace WobbleEngine;
 /// The object's transform carries the body and aim stages' own result, before extensions and noise: a camera
 /// without a follow target is placed by moving its object, and one whose target is destroyed stays where it
 /// was. The first evaluation after it becomes live snaps to the wanted pose instead of damping from a stale one.
+/// Targets are read at their drawn pose (<see cref="Transform.DrawnPosition"/>), so a camera that follows a
+/// body moved by physics moves as evenly as the body is drawn; nothing of the game's logic reads a camera.
 /// </remarks>
 public sealed class VirtualCam : Component
 {
@@ -127,7 +129,7 @@ public sealed class VirtualCam : Component
             return current;
         }
         var axes = OffsetSpace == CamOffsetSpace.TargetHeading ? HeadingOf(target) : Quaternion.Identity;
-        var wanted = target.Position + Vector3.Transform(FollowOffset, axes);
+        var wanted = target.DrawnPosition + Vector3.Transform(FollowOffset, axes);
         Vector3 next;
         if (IsSnapping)
         {
@@ -153,7 +155,7 @@ public sealed class VirtualCam : Component
         else
         {
             var target = AimTarget;
-            var direction = target is null ? Vector3.Zero : target.Position + AimOffset - from;
+            var direction = target is null ? Vector3.Zero : target.DrawnPosition + AimOffset - from;
             if (direction.LengthSquared() < 1e-10f)
             {
                 // Nothing to look at (or standing on it): hold the current rotation.
@@ -196,7 +198,7 @@ public sealed class VirtualCam : Component
     // World up with the target's forward laid flat; a target facing straight up or down keeps world axes.
     private static Quaternion HeadingOf(Transform target)
     {
-        var forward = target.Forward;
+        var forward = Vector3.Transform(MathX.Forward, target.DrawnRotation);
         var flat = new Vector3(forward.X, 0f, forward.Z);
         return flat.LengthSquared() < 1e-8f ? Quaternion.Identity : MathX.LookRotation(flat);
     }

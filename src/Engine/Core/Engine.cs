@@ -7,6 +7,11 @@ public enum EngineStage
     UiEvents,
     /// <summary>Inside each fixed step, after the components' physics step: world step, body sync, trigger reports.</summary>
     PhysicsWorld,
+    /// <summary>
+    /// Right after the frame's fixed steps, before update: what physics moves takes its drawn pose, between
+    /// the last two steps by <see cref="GameTime.FixedAlpha"/>.
+    /// </summary>
+    DrawnPoses,
     /// <summary>In the update stage, after components, before routines (asset loads complete here).</summary>
     Update,
     /// <summary>After the update stage.</summary>
@@ -21,7 +26,7 @@ public enum EngineStage
 
 /// <summary>
 /// The frame loop. One <see cref="Step"/> runs, in order: input (already polled by the host), UI events,
-/// zero or more fixed physics steps, update (components, wait-untils, routines, delayed calls,
+/// zero or more fixed physics steps, the drawn poses of what physics moves, update (components, wait-untils, routines, delayed calls,
 /// continuations), tweens, late update, cameras, end of frame (destruction, storage). Drawing is the host's.
 /// </summary>
 public sealed class Engine
@@ -125,6 +130,8 @@ public sealed class Engine
             Time.FixedAccumulator = 0f;
         }
         LastFixedSteps = steps;
+        Time.FixedAlpha = fixedDt > 0f ? Math.Clamp(Time.FixedAccumulator / fixedDt, 0f, 1f) : 1f;
+        RunStage(EngineStage.DrawnPoses);
 
         s.RunStarts();
         s.RunUpdates();

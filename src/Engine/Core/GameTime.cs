@@ -33,6 +33,13 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// How far the frame's time has run past the last fixed step, as a share of the fixed step (0 to 1), set
+    /// after the frame's steps. What physics moves is drawn this far from the previous step's pose to the last one,
+    /// so motion is even at any frame rate while the stepped state stays what logic sees.
+    /// </summary>
+    public float FixedAlpha { get; internal set; } = 1f;
+
     internal float FixedAccumulator;
 
     /// <summary>Begins a new frame of <paramref name="unscaledDelta"/> seconds.</summary>

@@ -156,7 +156,8 @@ public sealed class ParticleSystem : Component
         var dir = new Vector3(GameRandom.Range(-Spread, Spread), 1f, GameRandom.Range(-Spread, Spread));
         particles[count++] = new Particle
         {
-            Position = Transform.Position,
+            // From where the emitter is drawn: one carried by a body moved by physics spawns along its drawn path.
+            Position = Transform.DrawnPosition,
             Velocity = Vector3.Normalize(dir) * Speed * GameRandom.Range(0.6f, 1f),
             Lifetime = Lifetime * GameRandom.Range(0.7f, 1f),
             Size = Size,

@@ -10,6 +10,7 @@ namespace WobbleEngine;
 /// lets newly enabled components join, moves static and kinematic colliders to their transforms, steps the
 /// world by the fixed step, makes soft-body transforms follow their particles, then dispatches the trigger
 /// reports (exits, enters, stays) to the components and the trigger streams of each collider's own object.
+/// After the frame's steps it gives the soft bodies their drawn pose between the last two steps.
 /// A collider that appears (object activated, level instantiated) therefore reports its first enter at the
 /// next step.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class PhysicsSystem : IDisposable
     private readonly Action<Vector3> applyGravity;
 
     private readonly Action step;
+    private readonly Action drawnPoses;
     private ScenePhysics? driven;
     private SoftBodySolver? appliedSolver;
     private int defaultSubsteps;
@@ -35,6 +37,8 @@ public sealed class PhysicsSystem : IDisposable
         applyGravity = g => World.Gravity = g;
         WorldGravity.Changed += applyGravity;
         engine.AddStage(EngineStage.PhysicsWorld, step);
+        drawnPoses = UpdateDrawnPoses;
+        engine.AddStage(EngineStage.DrawnPoses, drawnPoses);
     }
 
     /// <summary>The system of <see cref="WobbleEngine.Engine.Current"/>, or null when it has none.</summary>
@@ -93,6 +97,7 @@ public sealed class PhysicsSystem : IDisposable
         if (!IsAttached) return;
         IsAttached = false;
         Engine.RemoveStage(EngineStage.PhysicsWorld, step);
+        Engine.RemoveStage(EngineStage.DrawnPoses, drawnPoses);
         WorldGravity.Changed -= applyGravity;
         systems.Remove(Engine);
         driven?.Release(worldAlive: false);
@@ -116,6 +121,13 @@ public sealed class PhysicsSystem : IDisposable
         World.Simulate(Engine.Time.FixedDeltaTime);
         scene?.FollowBodies();
         World.DispatchTriggerReports();
+    }
+
+    /// <summary>After the frame's steps: what the simulation moves takes its drawn pose between the last two steps.</summary>
+    private void UpdateDrawnPoses()
+    {
+        if (!IsAttached) return;
+        ScenePhysics.Find(Engine.Scene)?.UpdateDrawnPoses(Engine.Time.FixedAlpha);
     }
 
     private void ApplySolver(SoftBodySolver? solver)

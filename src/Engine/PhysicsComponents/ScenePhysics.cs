@@ -108,6 +108,12 @@ internal sealed class ScenePhysics
         for (int i = 0; i < bodies.Count; i++) bodies[i].FollowBody();
     }
 
+    /// <summary>Once a frame after the physics steps: soft bodies take their drawn pose, <paramref name="alpha"/> of the way between their last two steps.</summary>
+    public void UpdateDrawnPoses(float alpha)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].UpdateDrawnPose(alpha);
+    }
+
     /// <summary>
     /// The driving system lets go of this scene: every component leaves its world (or, when that world is
     /// gone, just forgets it) and those still enabled wait to join whichever system drives the scene next.

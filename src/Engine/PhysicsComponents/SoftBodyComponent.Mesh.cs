@@ -14,9 +14,10 @@ public sealed partial class SoftBodyComponent
     public int MeshChanged { get; private set; }
 
     /// <summary>
-    /// The smooth deformed surface in world space (vertices, normals, a fixed triangle list), or null before
-    /// the body is built. It is brought up to date here when the body has moved since the last call, so
-    /// calling it once a frame updates it at most once a frame, however many physics steps ran.
+    /// The smooth deformed surface in world space (vertices, normals, a fixed triangle list) as it is drawn this
+    /// frame, from the particles between the last two physics steps (see <see cref="DrawnCenter"/>), or null before
+    /// the body is built. It is brought up to date here when the drawn particles have moved since the last call,
+    /// so calling it once a frame updates it at most once a frame, however many physics steps ran.
     /// </summary>
     public SoftBodyMesh? GetDeformedMesh()
     {
@@ -28,7 +29,9 @@ public sealed partial class SoftBodyComponent
         }
         if (meshRevision != revision)
         {
-            mesh.Update(current);
+            if (drawnParticles.Length != current.ParticleCount) SnapDrawnPose();
+            RefreshDrawnParticles();
+            mesh.Update(drawnParticles, drawnOrientation);
             meshRevision = revision;
             MeshChanged++;
         }

@@ -11,6 +11,11 @@ namespace WobbleEngine;
 /// teleport. Destruction removes the body from the world. Trigger volumes meet it through the
 /// <see cref="SoftBodyCollider"/> that comes with it on the same object (one soft body per object).
 /// The settings below are read when the body is built; the transform's scale is not applied to them.
+/// Drawing never shows the stepped state: each frame the transform's drawn pose (<see cref="Transform.DrawnPosition"/>,
+/// <see cref="Transform.DrawnLocalToWorld"/>) and <see cref="GetDeformedMesh"/> lie between the last two steps, while
+/// <see cref="Transform.Position"/>, <see cref="Body"/> and the trigger reports keep the stepped state. A build,
+/// a return to the simulation and <see cref="ResetParticles"/> snap the drawn state, so a teleport is never drawn
+/// as a slide.
 /// </summary>
 [Requires(typeof(SoftBodyCollider))]
 public sealed partial class SoftBodyComponent : Component
@@ -95,7 +100,7 @@ public sealed partial class SoftBodyComponent : Component
         if (body is not { IsRemoved: false }) return;
         var transform = Transform;
         body.ResetParticles(transform.Position, transform.Rotation);
-        revision++;
+        SnapDrawnPose();
     }
 
     /// <summary>The settings the body is built with, from the fields above.</summary>
@@ -117,6 +122,7 @@ public sealed partial class SoftBodyComponent : Component
     protected internal override void OnEnabled()
     {
         if (Scene is { } scene) ScenePhysics.Of(scene).QueueJoin(this);
+        SnapDrawnPoseToRest();
     }
 
     /// <summary>Takes the body out of the simulation at once; its trigger pairs drop without an exit.</summary>
@@ -146,7 +152,7 @@ public sealed partial class SoftBodyComponent : Component
         registry = scenePhysics;
         scenePhysics.AddBody(this);
         LinkCollider();
-        revision++;
+        SnapDrawnPose();
     }
 
     /// <summary>Switches the report collider on when the companion is enabled, off otherwise.</summary>
@@ -167,6 +173,7 @@ public sealed partial class SoftBodyComponent : Component
     internal void Leave(bool remove)
     {
         TriggerCollider?.Detach();
+        ClearDrawnPose();
         if (body is null) return;
         if (remove)
         {
@@ -185,6 +192,7 @@ public sealed partial class SoftBodyComponent : Component
     internal void Forget()
     {
         TriggerCollider?.Detach();
+        ClearDrawnPose();
         body = null;
         mesh = null;
         registry = null;
@@ -195,6 +203,6 @@ public sealed partial class SoftBodyComponent : Component
     {
         if (!IsSimulating) return;
         Transform.SetPositionAndRotation(body!.Center, body.Orientation);
-        revision++;
+        RecordStep(body);
     }
 }

@@ -4,8 +4,8 @@ namespace WobbleEngine;
 
 /// <summary>
 /// Draws the soft body on the same object as its smooth deformed surface: once per frame, after the
-/// physics steps, the body's world-space surface is brought into the object's own space (which follows the
-/// particles' centre) and handed to the object's mesh renderer.
+/// physics steps, the body's drawn world-space surface is brought into the object's own drawn space (which
+/// follows the particles' centre) and handed to the object's mesh renderer.
 /// </summary>
 [Requires(typeof(MeshRenderer))]
 public sealed class SoftBodyRenderer : Component
@@ -54,9 +54,9 @@ public sealed class SoftBodyRenderer : Component
             data = new MeshData(new Vector3[vertices.Length], new Vector3[vertices.Length], ints);
             meshRenderer.UseMesh(data);
         }
-        // World space to the object's space: the transform follows the centre and orientation of the body.
-        Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal);
-        var inverseRotation = Quaternion.Inverse(Transform.Rotation);
+        // World space to the object's space as it is drawn: the drawn mesh and the drawn transform go together.
+        Matrix4x4.Invert(Transform.DrawnLocalToWorld, out var toLocal);
+        var inverseRotation = Quaternion.Inverse(Transform.DrawnRotation);
         var v = data.Vertices;
         var n = data.Normals;
         for (var i = 0; i < vertices.Length; i++)

@@ -5,8 +5,8 @@ namespace WobbleEngine;
 
 /// <summary>
 /// Draws a scene's 3D world through a camera into the current target: background, then the visible mesh
-/// renderers on the camera's layers (opaque ones first, then see-through ones far to near), lit by the
-/// scene's directional light. Needs an open <see cref="RenderContext"/>; without one it does nothing.
+/// renderers on the camera's layers (opaque ones first, then see-through ones far to near) at their drawn
+/// poses (<see cref="Transform.DrawnLocalToWorld"/>), lit by the scene's directional light. Needs an open <see cref="RenderContext"/>; without one it does nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -73,7 +73,7 @@ public sealed class SceneRenderer : IDisposable
             }
             if (r.Color.A < 0.999f)
             {
-                transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, camPos)));
+                transparent.Add((r, Vector3.DistanceSquared(r.Transform.DrawnPosition, camPos)));
                 continue;
             }
             DrawOne(r, quality.MeshDetail);
@@ -97,7 +97,7 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        var model = r.Transform.LocalToWorld;
+        var model = r.Transform.DrawnLocalToWorld;
         shader!.SetColor(r.Color);
         if (r.Decal is { IsUsable: true } decal && SpriteRegistry.Find(decal.Sprite) is { } sprite)
         {

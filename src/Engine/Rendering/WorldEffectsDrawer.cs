@@ -42,13 +42,14 @@ internal static class WorldEffectsDrawer
             }
             else
             {
-                right = Vector3.Transform(MathX.Right, s.WorldRotation);
-                up = Vector3.Transform(MathX.Up, s.WorldRotation);
+                var rotation = s.Transform.DrawnRotation;
+                right = Vector3.Transform(MathX.Right, rotation);
+                up = Vector3.Transform(MathX.Up, rotation);
             }
             var sprite = string.IsNullOrEmpty(s.Sprite) ? null : SpriteRegistry.Find(s.Sprite);
             var texture = UiTextureCache.IdOf(sprite?.Texture);
             var uv = UvOf(sprite);
-            Quad(s.WorldPosition, right * size.X, up * size.Y, ToBytes(s.Color), texture, uv);
+            Quad(s.Transform.DrawnPosition, right * size.X, up * size.Y, ToBytes(s.Color), texture, uv);
         }
     }
 

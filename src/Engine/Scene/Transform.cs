@@ -6,7 +6,7 @@ namespace WobbleEngine;
 /// Position, rotation and scale of a scene object, relative to its parent, with an ordered list of children.
 /// World values are derived through the parent chain (scale is applied without shear).
 /// </summary>
-public class Transform
+public partial class Transform
 {
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
@@ -138,6 +138,7 @@ public class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
+        ClearDrawnPose();
         Parent?.children.Remove(this);
         SceneObject.DetachFromRoot();
         Parent = parent;

@@ -68,4 +68,38 @@ public class TransformTests
         Assert.Equal("x", root.Transform.Find("b/x")!.SceneObject.Name);
         Assert.Throws<InvalidOperationException>(() => root.Transform.SetParent(b.Transform));
     }
+
+    [Fact]
+    public void A_drawn_pose_moves_the_drawing_of_a_transform_and_its_children_but_not_their_stepped_pose()
+    {
+        var parent = new SceneObject("Holder");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = MathX.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(parent.Transform, keepWorld: false);
+        body.Transform.Position = new Vector3(10, 1, 5);
+        var face = new SceneObject("Face");
+        face.Transform.SetParent(body.Transform, keepWorld: false);
+        face.Transform.LocalPosition = new Vector3(0, 0, 0.25f);
+        var stepped = face.Transform.Position;
+        Near(parent.Transform.Position, parent.Transform.DrawnPosition);
+        Near(stepped, face.Transform.DrawnPosition);
+
+        var drawnRotation = MathX.Euler(0, 45, 0);
+        body.Transform.SetDrawnPose(new Vector3(10, 1, 6), drawnRotation);
+
+        Near(new Vector3(10, 1, 5), body.Transform.Position);
+        Near(stepped, face.Transform.Position);
+        Near(new Vector3(10, 1, 6), body.Transform.DrawnPosition);
+        Assert.True(MathX.Angle(drawnRotation, body.Transform.DrawnRotation) < 0.01f);
+        // The child rides on the drawn pose: a quarter metre along the drawn forward, doubled by the holder's scale.
+        Near(new Vector3(10, 1, 6) + Vector3.Transform(MathX.Forward, drawnRotation) * 0.5f, face.Transform.DrawnPosition);
+        Near(face.Transform.DrawnPosition, Vector3.Transform(Vector3.Zero, face.Transform.DrawnLocalToWorld));
+        Near(body.Transform.DrawnTransformPoint(new Vector3(0, 0, 0.25f)), face.Transform.DrawnPosition);
+
+        body.Transform.SetParent(null);
+        Assert.False(body.Transform.HasDrawnPose);
+        Near(stepped, face.Transform.DrawnPosition);
+    }
 }

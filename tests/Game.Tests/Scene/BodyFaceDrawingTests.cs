@@ -126,7 +126,7 @@ public sealed class BodyFaceDrawingTests
         var up = Vector3.Transform(MathX.Up, rotation);
         var forward = Vector3.Transform(MathX.Forward, rotation);
         var focal = Height * 0.5f / MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f);
-        var toWorld = renderer.Transform.LocalToWorld;
+        var toWorld = renderer.Transform.DrawnLocalToWorld;
         float left = float.MaxValue, top = float.MaxValue, rightmost = float.MinValue, bottom = float.MinValue;
         foreach (var v in renderer.Mesh!.Vertices)
         {

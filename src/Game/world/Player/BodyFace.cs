@@ -85,7 +85,7 @@ public sealed class BodyFace : Component
         var up = Vector3.Cross(right, normal);
 
         // The outline of the drawn mesh as seen along the face's normal: the picture spans it.
-        var toLocal = Quaternion.Inverse(Transform.Rotation);
+        var toLocal = Quaternion.Inverse(Transform.DrawnRotation);
         var localRight = Vector3.Transform(right, toLocal);
         var localUp = Vector3.Transform(up, toLocal);
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;

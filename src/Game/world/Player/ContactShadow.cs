@@ -60,7 +60,7 @@ public sealed class ContactShadow : Component
             return;
         }
         var radius = body.Radius * body.Transform.LossyScale.Y;
-        var centre = body.Transform.Position;
+        var centre = body.Transform.DrawnPosition;
         if (!Physics.Raycast(centre, -MathX.Up, radius + Range, out var hit))
         {
             sprite.Alpha = 0f;
