@@ -9,7 +9,7 @@ public class ImageLook
     [Serialized] public Image? image;
     [Serialized] public Sprite? sprite;
     [Serialized] public ImageType type;
-    [Serialized] public UiColor color = UiColor.White;
+    [Serialized] public Color color = Color.White;
     [Serialized] public bool raycastTarget = true;
     [Serialized] public bool preserveAspect;
     [Serialized] public float pixelsPerUnitMultiplier = 1f;

@@ -13,10 +13,10 @@ public class LockBadge : Component
     [Serialized] private SceneObject? lockIcon;
     [Serialized] private SceneObject? openContent;
     [Serialized] private Gradient? face;
-    [Serialized] private UiColor openTop = UiColor.White;
-    [Serialized] private UiColor openBottom = UiColor.White;
-    [Serialized] private UiColor lockedTop = UiColor.White;
-    [Serialized] private UiColor lockedBottom = UiColor.White;
+    [Serialized] private Color openTop = Color.White;
+    [Serialized] private Color openBottom = Color.White;
+    [Serialized] private Color lockedTop = Color.White;
+    [Serialized] private Color lockedBottom = Color.White;
     private bool? shownLocked;
 
     /// <summary>True while the lock shows.</summary>

@@ -35,7 +35,7 @@ public sealed partial class MainInterface
 
     private void BuildDevTools()
     {
-        var strip = UiFactory.CreateImage(Root.Transform, DevToolsName, UiColor.Black.WithAlpha(0.45f), MenuSprites.Pill, ImageType.Sliced);
+        var strip = UiFactory.CreateImage(Root.Transform, DevToolsName, Color.Black.WithAlpha(0.45f), MenuSprites.Pill, ImageType.Sliced);
         strip.RaycastTarget = false;
         strip.RectTransform.Place(BottomCentre, new Vector2(0f, 6f), new Vector2(1068f, 76f));
         DevToolsRoot = strip.SceneObject;
@@ -53,10 +53,10 @@ public sealed partial class MainInterface
         toggle.RectTransform().Find("Background")!.SceneObject.RectTransform().Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f));
         var toggleLabel = toggle.RectTransform().Find("Label")!.SceneObject.GetComponent<Text>()!;
         toggleLabel.FontSize = 32f;
-        toggleLabel.Color = UiColor.White;
+        toggleLabel.Color = Color.White;
         toggleLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
         toggleLabel.RectTransform.OffsetMin = new Vector2(70f, 0f);
-        var readout = Label(strip.Transform, "fPSText", "", 34f, UiColor.FromHex("#7CFFEA"), alignment: TextAnchor.MiddleLeft);
+        var readout = Label(strip.Transform, "fPSText", "", 34f, Color.FromHex("#7CFFEA"), alignment: TextAnchor.MiddleLeft);
         readout.RectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, 44f), new Vector2(420f, 44f));
         FrameTime = DevToolsRoot.AddComponent<ShowFPS>();
         SceneFields.Set(FrameTime, "fPSText", readout);
@@ -87,7 +87,7 @@ public sealed partial class MainInterface
         LogConsole = console.AddComponent<LogConsole>();
         BuildDebugPanel();
 
-        var label = Label(Root.Transform, "DebugBuildLabel", "debug build", SmallSize, UiColor.White.WithAlpha(0.6f));
+        var label = Label(Root.Transform, "DebugBuildLabel", "debug build", SmallSize, Color.White.WithAlpha(0.6f));
         label.RectTransform.Place(TopCentre, new Vector2(0f, -8f), new Vector2(400f, 50f));
         DebugOnly = label.SceneObject.AddComponent<ExternalDebugObject>();
     }

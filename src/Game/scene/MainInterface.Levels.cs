@@ -42,21 +42,21 @@ public sealed partial class MainInterface
         root.RectTransform().SizeDelta = LevelCell;
         var card = root.AddComponent<LevelCard>();
 
-        var face = UiFactory.CreateImage(root.Transform, "selfButton", UiColor.White, MenuSprites.Card, ImageType.Sliced);
+        var face = UiFactory.CreateImage(root.Transform, "selfButton", Color.White, MenuSprites.Card, ImageType.Sliced);
         face.RectTransform.Stretch();
         var shade = Shade(face, MenuTheme.Blue);
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         // The padlock and the grey face show a locked card, so the disabled tint need not fade it as well.
-        button.Colors = button.Colors with { Disabled = UiColor.White };
+        button.Colors = button.Colors with { Disabled = Color.White };
 
         var open = RectTransform.Create("Open", face.Transform).Stretch();
-        var number = Label(open, "levelCountText", "1", 120f, UiColor.White);
+        var number = Label(open, "levelCountText", "1", 120f, Color.White);
         number.RectTransform.Stretch();
         number.RectTransform.OffsetMin = new Vector2(0f, 30f);
         for (var i = 0; i < 3; i++)
         {
-            var star = Picture(open, "Star" + (i + 1), MenuSprites.Star, UiColor.White.WithAlpha(0.85f), BottomCentre,
+            var star = Picture(open, "Star" + (i + 1), MenuSprites.Star, Color.White.WithAlpha(0.85f), BottomCentre,
                 new Vector2((i - 1) * 62f, 36f), new Vector2(54f, 54f));
             star.RectTransform.Pivot = Centre;
         }
@@ -86,7 +86,7 @@ public sealed partial class MainInterface
     /// </summary>
     private static ScrollRect ScrollGrid(RectTransform page, string name, Vector2 position, Vector2 size, Vector2 cell, int columns, float spacing)
     {
-        var back = UiFactory.CreateImage(page, name, UiColor.White.WithAlpha(0.18f), MenuSprites.Card, ImageType.Sliced);
+        var back = UiFactory.CreateImage(page, name, Color.White.WithAlpha(0.18f), MenuSprites.Card, ImageType.Sliced);
         back.RectTransform.Place(Centre, position, size);
         return UiFactory.AddScrollView(back.RectTransform, content =>
         {

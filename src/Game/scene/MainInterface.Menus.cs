@@ -40,7 +40,7 @@ public sealed partial class MainInterface
 
         var start = Button(page, "startButton", "PLAY", MenuTheme.Play, new Vector2(720f, 220f), 96f);
         start.RectTransform().Place(BottomCentre, new Vector2(0f, 170f), new Vector2(720f, 220f));
-        var hand = Picture(start.Transform, "Hand", MenuSprites.Hand, UiColor.White, new Vector2(1f, 0f),
+        var hand = Picture(start.Transform, "Hand", MenuSprites.Hand, Color.White, new Vector2(1f, 0f),
             new Vector2(-40f, -120f), new Vector2(170f, 170f));
         var mover = start.SceneObject.AddComponent<StartGameButton>();
         SceneFields.Set(mover, "imageRectTransform", hand.RectTransform);
@@ -73,9 +73,9 @@ public sealed partial class MainInterface
         MainMenu = Widget<MainMenuWidget>(page);
         Title(page, "Title", GameTitle, TitleSize, TopCentre, new Vector2(0f, -300f), 1000f);
         CoinCounters.Add(CoinCounter(page));
-        var glow = Picture(page, "MascotGlow", MenuSprites.Glow, UiColor.White.WithAlpha(0.45f), Centre, new Vector2(0f, 250f), new Vector2(700f, 700f));
+        var glow = Picture(page, "MascotGlow", MenuSprites.Glow, Color.White.WithAlpha(0.45f), Centre, new Vector2(0f, 250f), new Vector2(700f, 700f));
         glow.RectTransform.Pivot = Centre;
-        var mascot = Picture(page, "Mascot", MenuSprites.Mascot, UiColor.White, Centre, new Vector2(0f, 250f), new Vector2(440f, 440f));
+        var mascot = Picture(page, "Mascot", MenuSprites.Mascot, Color.White, Centre, new Vector2(0f, 250f), new Vector2(440f, 440f));
         mascot.SceneObject.AddComponent<Bobbing>();
 
         var play = Button(page, "playButton", "PLAY", MenuTheme.Play, new Vector2(720f, 210f), 96f);
@@ -113,7 +113,7 @@ public sealed partial class MainInterface
             caption.Font = Font.Bold;
         }
         var dropdownFace = dropdown.SceneObject.GetComponent<Image>()!;
-        dropdownFace.Color = UiColor.FromHex("#EEF0FA");
+        dropdownFace.Color = Color.FromHex("#EEF0FA");
         Label(panel, "QualityHint", "Higher looks nicer, lower runs smoother", SmallSize, SoftInk, bold: false).RectTransform
             .Place(BottomCentre, new Vector2(0f, 90f), new Vector2(820f, 70f));
 
@@ -136,7 +136,7 @@ public sealed partial class MainInterface
         var pill = UiFactory.CreateImage(page, "LevelPill", Counter, MenuSprites.Pill, ImageType.Sliced);
         pill.RaycastTarget = false;
         pill.RectTransform.Place(TopCentre, position, new Vector2(380f, 104f));
-        var text = Label(pill.Transform, "LevelLabel", "Level 1", 60f, UiColor.White);
+        var text = Label(pill.Transform, "LevelLabel", "Level 1", 60f, Color.White);
         text.RectTransform.Stretch();
         var follower = text.SceneObject.AddComponent<CurrentLevelText>();
         SceneFields.Set(follower, "text", text);

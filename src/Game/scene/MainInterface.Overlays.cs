@@ -35,12 +35,12 @@ public sealed partial class MainInterface
         BuildSpinner();
         BuildLoadingCircle();
         BuildLoadingProgress();
-        var blocker = FullScreen("InvisibleBlocker", UiColor.Clear);
+        var blocker = FullScreen("InvisibleBlocker", Color.Clear);
         Blocker = blocker.SceneObject.AddComponent<InvisibleBlocker>();
         RatePrompt = RateThisGameView.Build(Root.Transform);
     }
 
-    private Image FullScreen(string name, UiColor color)
+    private Image FullScreen(string name, Color color)
     {
         var image = UiFactory.CreateImage(Root.Transform, name, color, ProceduralSprites.White);
         image.RectTransform.Stretch();
@@ -62,20 +62,20 @@ public sealed partial class MainInterface
         Spinner = backdrop.SceneObject.AddComponent<WaitLoadingSpinnerDots>();
         // The start-up load shows this over the fade: the title and the mascot make it the game's splash.
         Title(backdrop.Transform, "SplashTitle", GameTitle, TitleSize, Centre, new Vector2(0f, 540f), 1000f);
-        var mascot = Picture(backdrop.Transform, "Mascot", MenuSprites.Mascot, UiColor.White, Centre, new Vector2(0f, 230f), new Vector2(380f, 380f));
+        var mascot = Picture(backdrop.Transform, "Mascot", MenuSprites.Mascot, Color.White, Centre, new Vector2(0f, 230f), new Vector2(380f, 380f));
         mascot.RectTransform.Pivot = Centre;
         mascot.SceneObject.AddComponent<Bobbing>();
         var row = RectTransform.Create("SpinnerDots", backdrop.Transform).Place(Centre, new Vector2(0f, -90f), new Vector2(420f, 110f));
         var dots = new Image[4];
         for (var i = 0; i < dots.Length; i++)
         {
-            dots[i] = Picture(row, "Dot" + (i + 1), ProceduralSprites.Circle, UiColor.White, Centre,
+            dots[i] = Picture(row, "Dot" + (i + 1), ProceduralSprites.Circle, Color.White, Centre,
                 new Vector2((i - 1.5f) * 100f, 0f), new Vector2(76f, 76f));
             dots[i].RectTransform.Pivot = Centre;
         }
         var spinner = row.SceneObject.AddComponent<SpinnerDots>();
         SceneFields.Set(spinner, "childSprites", dots);
-        Label(backdrop.Transform, "LoadingLabel", "Loading...", LabelSize, UiColor.White).RectTransform
+        Label(backdrop.Transform, "LoadingLabel", "Loading...", LabelSize, Color.White).RectTransform
             .Place(Centre, new Vector2(0f, -210f), new Vector2(600f, 80f));
         SceneFields.Set(Spinner, "spinnerDots", spinner);
     }
@@ -85,7 +85,7 @@ public sealed partial class MainInterface
         var backdrop = FullScreen("WaitLoading", Dim);
         Loading = backdrop.SceneObject.AddComponent<WaitLoading>();
         var turning = RectTransform.Create("rectComponent", backdrop.Transform).Place(Centre, Vector2.Zero, new Vector2(220f, 220f));
-        var circle = Picture(turning, "loadingCircleImage", ProceduralSprites.Ring, UiColor.White, Centre, Vector2.Zero, new Vector2(220f, 220f));
+        var circle = Picture(turning, "loadingCircleImage", ProceduralSprites.Ring, Color.White, Centre, Vector2.Zero, new Vector2(220f, 220f));
         circle.RectTransform.Stretch();
         circle.Type = ImageType.Filled;
         circle.FillMethod = FillMethod.Radial360;
@@ -99,14 +99,14 @@ public sealed partial class MainInterface
         Progress = root.SceneObject.AddComponent<WaitLoadingProgress>();
         var background = UiFactory.CreateImage(root, "backgroundImage", Dim, ProceduralSprites.White);
         background.RectTransform.Stretch();
-        var track = Picture(root, "Track", ProceduralSprites.Ring, UiColor.White.WithAlpha(0.25f), Centre, new Vector2(0f, 60f), new Vector2(240f, 240f));
+        var track = Picture(root, "Track", ProceduralSprites.Ring, Color.White.WithAlpha(0.25f), Centre, new Vector2(0f, 60f), new Vector2(240f, 240f));
         track.RectTransform.Pivot = Centre;
         var fill = Picture(root, "loadingCircle", ProceduralSprites.Ring, MenuTheme.Gold, Centre, new Vector2(0f, 60f), new Vector2(240f, 240f));
         fill.RectTransform.Pivot = Centre;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0f;
-        var text = Label(root, "descriptionText", "", LabelSize, UiColor.White);
+        var text = Label(root, "descriptionText", "", LabelSize, Color.White);
         text.RectTransform.Place(Centre, new Vector2(0f, -140f), new Vector2(900f, 80f));
         SceneFields.Set(Progress, "backgroundImage", background);
         SceneFields.Set(Progress, "loadingCircle", fill);

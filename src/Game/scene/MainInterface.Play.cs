@@ -29,7 +29,7 @@ public sealed partial class MainInterface
         BuildCountdown();
         BuildTutorialHost();
         BuildPreResult(UIScreenEnum.PreWin, "Finish!", MenuTheme.Gold);
-        BuildPreResult(UIScreenEnum.PreLose, "Oops!", UiColor.FromHex("#FF6B6B"));
+        BuildPreResult(UIScreenEnum.PreLose, "Oops!", Color.FromHex("#FF6B6B"));
         BuildWin();
         BuildLose();
     }
@@ -61,7 +61,7 @@ public sealed partial class MainInterface
         Title(page, "GetReady", "Get ready!", HeadingSize, Centre, new Vector2(0f, 330f), 1000f);
         var badge = Picture(page, "Badge", ProceduralSprites.Circle, Counter, Centre, Vector2.Zero, new Vector2(460f, 460f));
         badge.RectTransform.Pivot = Centre;
-        var timer = Label(page, "timerText", CountdownFrom.ToString(System.Globalization.CultureInfo.InvariantCulture), 300f, UiColor.White);
+        var timer = Label(page, "timerText", CountdownFrom.ToString(System.Globalization.CultureInfo.InvariantCulture), 300f, Color.White);
         timer.RectTransform.Place(Centre, new Vector2(0f, 10f), new Vector2(460f, 420f));
         SceneFields.Set(Countdown, "timerText", timer);
         SceneFields.Set(Countdown, "timerCount", CountdownFrom);
@@ -75,7 +75,7 @@ public sealed partial class MainInterface
     }
 
     // The short beat between the end of a run and its result page.
-    private void BuildPreResult(UIScreenEnum key, string caption, UiColor glowColour)
+    private void BuildPreResult(UIScreenEnum key, string caption, Color glowColour)
     {
         var page = NewPage(key);
         if (key == UIScreenEnum.PreWin)
@@ -110,7 +110,7 @@ public sealed partial class MainInterface
         Label(panel, "RewardLabel", "Reward", LabelSize, SoftInk).RectTransform
             .Place(TopCentre, new Vector2(0f, -60f), new Vector2(600f, 80f));
         var coins = RectTransform.Create("coinsParent", panel).Place(Centre, new Vector2(0f, -40f), new Vector2(620f, 170f));
-        var coinIcon = Picture(coins, "CoinIcon", MenuSprites.Coin, UiColor.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(140f, 140f));
+        var coinIcon = Picture(coins, "CoinIcon", MenuSprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(140f, 140f));
         var coinsText = Label(coins, "coinsText", "", 110f, Ink, alignment: TextAnchor.MiddleLeft);
         coinsText.RectTransform.Stretch();
         coinsText.RectTransform.OffsetMin = new Vector2(200f, 0f);
@@ -144,7 +144,7 @@ public sealed partial class MainInterface
         Lose = Widget<LoseWidget>(page);
         Title(page, "Title", "Level failed", HeadingSize + 10f, TopCentre, new Vector2(0f, -250f), 1060f);
         LevelPill(page, new Vector2(0f, -400f));
-        var mascot = Picture(page, "Mascot", MenuSprites.Mascot, UiColor.FromHex("#B9C0E0"), Centre, new Vector2(0f, 120f), new Vector2(420f, 420f));
+        var mascot = Picture(page, "Mascot", MenuSprites.Mascot, Color.FromHex("#B9C0E0"), Centre, new Vector2(0f, 120f), new Vector2(420f, 420f));
         mascot.RectTransform.Pivot = Centre;
         mascot.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);
 

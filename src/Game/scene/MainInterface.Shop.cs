@@ -50,10 +50,10 @@ public sealed partial class MainInterface
         panel.Stretch();
         panel.Find("Face")!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
 
-        var picture = Picture(root.Transform, "selfImage", ProceduralSprites.Circle, UiColor.White, TopCentre, new Vector2(0f, -36f), new Vector2(250f, 250f));
+        var picture = Picture(root.Transform, "selfImage", ProceduralSprites.Circle, Color.White, TopCentre, new Vector2(0f, -36f), new Vector2(250f, 250f));
 
         var price = RectTransform.Create("coinPriceParent", root.Transform).Place(BottomCentre, new Vector2(0f, 140f), new Vector2(320f, 80f));
-        Picture(price, "CoinIcon", MenuSprites.Coin, UiColor.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f, 76f));
+        Picture(price, "CoinIcon", MenuSprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(76f, 76f));
         var priceText = Label(price, "priceText", "0", 64f, Ink, alignment: TextAnchor.MiddleLeft);
         priceText.RectTransform.Stretch();
         priceText.RectTransform.OffsetMin = new Vector2(124f, 0f);
@@ -62,10 +62,10 @@ public sealed partial class MainInterface
         var badge = UiFactory.CreateImage(owned, "Badge", MenuTheme.Play.Bottom, ProceduralSprites.Circle);
         badge.RaycastTarget = false;
         badge.RectTransform.Place(TopRight, new Vector2(-22f, -22f), new Vector2(92f, 92f));
-        Picture(badge.Transform, "Check", ProceduralSprites.Checkmark, UiColor.White, Centre, Vector2.Zero, new Vector2(64f, 64f)).RectTransform.Pivot = Centre;
+        Picture(badge.Transform, "Check", ProceduralSprites.Checkmark, Color.White, Centre, Vector2.Zero, new Vector2(64f, 64f)).RectTransform.Pivot = Centre;
         Label(owned, "OwnedLabel", "Owned", SmallSize, SoftInk).RectTransform.Place(BottomCentre, new Vector2(0f, 140f), new Vector2(320f, 70f));
 
-        var face = UiFactory.CreateImage(root.Transform, "selfButton", UiColor.White, MenuSprites.Pill, ImageType.Sliced);
+        var face = UiFactory.CreateImage(root.Transform, "selfButton", Color.White, MenuSprites.Pill, ImageType.Sliced);
         face.RectTransform.Place(BottomCentre, new Vector2(0f, 24f), new Vector2(350f, 106f));
         var buy = Shade(face, MenuTheme.Orange);
         var select = Shade(face, MenuTheme.Play);
@@ -73,8 +73,8 @@ public sealed partial class MainInterface
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         // The selected card cannot be pressed; it should read as chosen, not as faded.
-        button.Colors = button.Colors with { Disabled = UiColor.White };
-        var caption = Label(face.Transform, "buttonText", "Buy", 58f, UiColor.White);
+        button.Colors = button.Colors with { Disabled = Color.White };
+        var caption = Label(face.Transform, "buttonText", "Buy", 58f, Color.White);
         caption.RectTransform.Stretch();
 
         SceneFields.Set(card, "coinPriceParent", price.SceneObject);
@@ -102,10 +102,10 @@ public sealed partial class MainInterface
 
         var panel = Panel(rect, "Panel", Centre, new Vector2(0f, 40f), new Vector2(900f, 1080f));
         Label(panel, "Title", "Unlock this skin?", 76f, Ink).RectTransform.Place(TopCentre, new Vector2(0f, -90f), new Vector2(820f, 110f));
-        var picture = Picture(panel, "itemImage", ProceduralSprites.Circle, UiColor.White, Centre, new Vector2(0f, 110f), new Vector2(400f, 400f));
+        var picture = Picture(panel, "itemImage", ProceduralSprites.Circle, Color.White, Centre, new Vector2(0f, 110f), new Vector2(400f, 400f));
         picture.RectTransform.Pivot = Centre;
         var row = RectTransform.Create("Price", panel).Place(Centre, new Vector2(0f, -170f), new Vector2(360f, 110f));
-        Picture(row, "CoinIcon", MenuSprites.Coin, UiColor.White, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
+        Picture(row, "CoinIcon", MenuSprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 100f));
         var price = Label(row, "itemPrice", "0", 90f, Ink, alignment: TextAnchor.MiddleLeft);
         price.RectTransform.Stretch();
         price.RectTransform.OffsetMin = new Vector2(140f, 0f);

@@ -44,20 +44,20 @@ public sealed partial class MainInterface
         root.RectTransform().Stretch();
         var prompt = root.AddComponent<SwipeTutorial>();
 
-        var track = UiFactory.CreateImage(root.Transform, "Track", UiColor.White.WithAlpha(0.35f), MenuSprites.Pill, ImageType.Sliced);
+        var track = UiFactory.CreateImage(root.Transform, "Track", Color.White.WithAlpha(0.35f), MenuSprites.Pill, ImageType.Sliced);
         track.RaycastTarget = false;
         track.RectTransform.Place(BottomCentre, new Vector2(0f, 340f), new Vector2(760f, 36f));
         foreach (var (name, sprite, x) in new[] { ("ArrowLeft", MenuSprites.ChevronLeft, -430f), ("ArrowRight", MenuSprites.ChevronRight, 430f) })
         {
-            var arrow = Picture(root.Transform, name, sprite, UiColor.White, BottomCentre, new Vector2(x, 358f), new Vector2(120f, 120f));
+            var arrow = Picture(root.Transform, name, sprite, Color.White, BottomCentre, new Vector2(x, 358f), new Vector2(120f, 120f));
             arrow.RectTransform.Pivot = Centre;
         }
-        var hand = Picture(root.Transform, "Hand", MenuSprites.Hand, UiColor.White, BottomCentre, new Vector2(0f, 140f), new Vector2(220f, 220f));
+        var hand = Picture(root.Transform, "Hand", MenuSprites.Hand, Color.White, BottomCentre, new Vector2(0f, 140f), new Vector2(220f, 220f));
 
         var pill = UiFactory.CreateImage(root.Transform, "CaptionPill", Counter, MenuSprites.Pill, ImageType.Sliced);
         pill.RaycastTarget = false;
         pill.RectTransform.Place(TopCentre, new Vector2(0f, -380f), new Vector2(860f, 130f));
-        Label(pill.Transform, "Caption", SwipeCaption, 64f, UiColor.White).RectTransform.Stretch();
+        Label(pill.Transform, "Caption", SwipeCaption, 64f, Color.White).RectTransform.Stretch();
 
         SceneFields.Set(prompt, "hand", hand.RectTransform);
         TemplateLook.Keep(root);

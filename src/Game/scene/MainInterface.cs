@@ -87,7 +87,7 @@ public sealed partial class MainInterface
         MainCanvas = Root.AddComponent<MainCanvas>();
         SceneFields.Set(MainCanvas, "canvas", Canvas);
 
-        var background = UiFactory.CreateImage(Root.Transform, BackgroundName, UiColor.White, ProceduralSprites.White);
+        var background = UiFactory.CreateImage(Root.Transform, BackgroundName, Color.White, ProceduralSprites.White);
         background.RectTransform.Stretch();
         background.RaycastTarget = false;
         MenuControls.Shade(background, MenuTheme.Sky);
@@ -110,7 +110,7 @@ public sealed partial class MainInterface
         for (var i = 0; i < bubbles.Length; i++)
         {
             var (anchor, size, alpha) = bubbles[i];
-            MenuControls.Picture(background, "Bubble" + (i + 1), ProceduralSprites.Circle, UiColor.White.WithAlpha(alpha),
+            MenuControls.Picture(background, "Bubble" + (i + 1), ProceduralSprites.Circle, Color.White.WithAlpha(alpha),
                 anchor, Vector2.Zero, new Vector2(size, size)).RectTransform.Pivot = MenuControls.Centre;
         }
     }

@@ -21,7 +21,7 @@ public static class MenuControls
     private static readonly Vector2 ShadowDrop = new(0f, -14f);
 
     /// <summary>A single-line label that lets pointer input through.</summary>
-    public static Text Label(Transform parent, string name, string content, float size, UiColor color, bool bold = true,
+    public static Text Label(Transform parent, string name, string content, float size, Color color, bool bold = true,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = UiFactory.CreateText(parent, name, content, size, alignment, color, bold);
@@ -36,13 +36,13 @@ public static class MenuControls
         var box = new Vector2(width, size * 1.5f);
         var shadow = Label(parent, name + "Shadow", content, size, Ink.WithAlpha(0.45f));
         shadow.RectTransform.Place(anchor, position + new Vector2(0f, -MathF.Max(4f, size * 0.07f)), box);
-        var title = Label(parent, name, content, size, UiColor.White);
+        var title = Label(parent, name, content, size, Color.White);
         title.RectTransform.Place(anchor, position, box);
         return title;
     }
 
     /// <summary>An image that lets pointer input through.</summary>
-    public static Image Picture(Transform parent, string name, Sprite sprite, UiColor color, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Image Picture(Transform parent, string name, Sprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = UiFactory.CreateImage(parent, name, color, sprite);
         image.PreserveAspect = true;
@@ -54,7 +54,7 @@ public static class MenuControls
     /// <summary>Paints <paramref name="image"/> with a top-to-bottom blend of <paramref name="swatch"/>.</summary>
     public static Gradient Shade(Image image, Swatch swatch)
     {
-        image.Color = UiColor.White;
+        image.Color = Color.White;
         var gradient = image.SceneObject.AddComponent<Gradient>();
         gradient.Color1 = swatch.Top;
         gradient.Color2 = swatch.Bottom;
@@ -69,17 +69,17 @@ public static class MenuControls
     public static Button Button(Transform parent, string name, string caption, Swatch swatch, Vector2 size,
         float fontSize = ButtonSize, Sprite? icon = null)
     {
-        var face = UiFactory.CreateImage(parent, name, UiColor.White, MenuSprites.Pill, ImageType.Sliced);
+        var face = UiFactory.CreateImage(parent, name, Color.White, MenuSprites.Pill, ImageType.Sliced);
         face.RectTransform.SizeDelta = size;
         Shade(face, swatch);
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
-        var text = Label(face.Transform, "Text", caption, fontSize, UiColor.White);
+        var text = Label(face.Transform, "Text", caption, fontSize, Color.White);
         text.RectTransform.Stretch();
         if (icon is not null)
         {
             var iconSize = MathF.Min(size.Y * 0.55f, 110f);
-            var iconImage = Picture(face.Transform, "Icon", icon, UiColor.White, new Vector2(0f, 0.5f),
+            var iconImage = Picture(face.Transform, "Icon", icon, Color.White, new Vector2(0f, 0.5f),
                 new Vector2(size.Y * 0.42f, 0f), new Vector2(iconSize, iconSize));
             iconImage.RectTransform.Pivot = Centre;
             text.RectTransform.OffsetMin = new Vector2(size.Y * 0.55f, 0f);
@@ -90,12 +90,12 @@ public static class MenuControls
     /// <summary>A round button with a white icon and, when given, a caption under it (child "Caption").</summary>
     public static Button RoundButton(Transform parent, string name, Sprite icon, Swatch swatch, float diameter, string? caption = null)
     {
-        var face = UiFactory.CreateImage(parent, name, UiColor.White, ProceduralSprites.Circle);
+        var face = UiFactory.CreateImage(parent, name, Color.White, ProceduralSprites.Circle);
         face.RectTransform.SizeDelta = new Vector2(diameter, diameter);
         Shade(face, swatch);
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
-        Picture(face.Transform, "Icon", icon, UiColor.White, Centre, Vector2.Zero, new Vector2(diameter * 0.56f, diameter * 0.56f));
+        Picture(face.Transform, "Icon", icon, Color.White, Centre, Vector2.Zero, new Vector2(diameter * 0.56f, diameter * 0.56f));
         if (caption is not null)
         {
             // Under the button, over whatever the world shows there: shadowed so it reads on light and dark.
@@ -105,7 +105,7 @@ public static class MenuControls
     }
 
     /// <summary>A white rounded panel over a soft shadow; build its content under the returned object.</summary>
-    public static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiColor? color = null)
+    public static RectTransform Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var root = RectTransform.Create(name, parent).Place(anchor, position, size);
         var shadow = UiFactory.CreateImage(root, "Shadow", PanelShade, MenuSprites.Card, ImageType.Sliced);
@@ -137,13 +137,13 @@ public static class MenuControls
         var fitter = pill.SceneObject.AddComponent<ContentSizeFitter>();
         fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
 
-        var icon = UiFactory.CreateImage(pill.Transform, "CoinIcon", UiColor.White, MenuSprites.Coin);
+        var icon = UiFactory.CreateImage(pill.Transform, "CoinIcon", Color.White, MenuSprites.Coin);
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         var iconSize = icon.SceneObject.AddComponent<LayoutElement>();
         iconSize.PreferredWidth = 88f;
         iconSize.PreferredHeight = 88f;
-        var text = Label(pill.Transform, "coinText", "0", 64f, UiColor.White, alignment: TextAnchor.MiddleRight);
+        var text = Label(pill.Transform, "coinText", "0", 64f, Color.White, alignment: TextAnchor.MiddleRight);
         var textSize = text.SceneObject.AddComponent<LayoutElement>();
         textSize.MinWidth = 90f;
 

@@ -12,7 +12,7 @@ namespace Tesmarin.Scenes;
 public static class MenuSprites
 {
     private static readonly Vector2 Mid = new(64f, 64f);
-    private static readonly UiColor Ink = JellyFace.Ink;
+    private static readonly Color Ink = JellyFace.Ink;
 
     private static readonly Lazy<Sprite> coin = Named("Coin", PaintCoin);
     private static readonly Lazy<Sprite> lockIcon = Named("Lock", PaintLock);
@@ -55,16 +55,16 @@ public static class MenuSprites
     private static Lazy<Sprite> Named(string name, Func<Sprite> paint) => new(() => SpriteRegistry.Find(name) ?? paint());
 
     private static Sprite PaintCoin() => new SpritePainter(128, 128)
-        .Fill(Circle(Mid, 62f), UiColor.FromHex("#D9860B"))
-        .Fill(Circle(Mid, 55f), UiColor.FromHex("#FFC93C"))
-        .Fill(Ring(Mid, 42f, 5f), UiColor.FromHex("#F0A21A"))
-        .Fill(Rounded(SpritePainter.Star(Mid + new Vector2(0f, 2f), 24f, 10f), 2f), UiColor.FromHex("#F0A21A"))
-        .Fill(Ellipse(new Vector2(44f, 38f), new Vector2(15f, 9f)), UiColor.White.WithAlpha(0.6f))
+        .Fill(Circle(Mid, 62f), Color.FromHex("#D9860B"))
+        .Fill(Circle(Mid, 55f), Color.FromHex("#FFC93C"))
+        .Fill(Ring(Mid, 42f, 5f), Color.FromHex("#F0A21A"))
+        .Fill(Rounded(SpritePainter.Star(Mid + new Vector2(0f, 2f), 24f, 10f), 2f), Color.FromHex("#F0A21A"))
+        .Fill(Ellipse(new Vector2(44f, 38f), new Vector2(15f, 9f)), Color.White.WithAlpha(0.6f))
         .ToSprite("Coin");
 
     private static Sprite PaintLock() => new SpritePainter(128, 128)
-        .Fill(p => MathF.Max(Ring(new Vector2(64f, 54f), 27f, 13f)(p), p.Y - 62f), UiColor.White)
-        .Fill(RoundedBox(new Vector2(64f, 88f), new Vector2(42f, 32f), 12f), UiColor.White)
+        .Fill(p => MathF.Max(Ring(new Vector2(64f, 54f), 27f, 13f)(p), p.Y - 62f), Color.White)
+        .Fill(RoundedBox(new Vector2(64f, 88f), new Vector2(42f, 32f), 12f), Color.White)
         .Cut(Union(Circle(new Vector2(64f, 82f), 9f), Capsule(new Vector2(64f, 82f), new Vector2(64f, 100f), 4.5f)))
         .ToSprite("Lock");
 
@@ -78,7 +78,7 @@ public static class MenuSprites
             Capsule(new Vector2(44f, 92f), new Vector2(34f, 72f), 9f));
         return new SpritePainter(128, 128)
             .Fill(Grow(shape, 5f), Ink)
-            .Fill(shape, UiColor.White)
+            .Fill(shape, Color.White)
             .Fill(Capsule(new Vector2(69f, 70f), new Vector2(69f, 82f), 1.5f), Ink.WithAlpha(0.5f))
             .Fill(Capsule(new Vector2(85f, 72f), new Vector2(85f, 84f), 1.5f), Ink.WithAlpha(0.5f))
             .ToSprite("Hand");
@@ -92,7 +92,7 @@ public static class MenuSprites
             teeth.Add(Rotated(RoundedBox(Mid + new Vector2(0f, -46f), new Vector2(10f, 12f), 4f), Mid, k * MathF.PI / 4f));
         }
         return new SpritePainter(128, 128)
-            .Fill(Union([.. teeth]), UiColor.White)
+            .Fill(Union([.. teeth]), Color.White)
             .Cut(Circle(Mid, 17f))
             .ToSprite("Gear");
     }
@@ -104,25 +104,25 @@ public static class MenuSprites
         {
             foreach (var y in (ReadOnlySpan<float>)[38f, 90f])
             {
-                painter.Fill(RoundedBox(new Vector2(x, y), new Vector2(21f, 21f), 8f), UiColor.White);
+                painter.Fill(RoundedBox(new Vector2(x, y), new Vector2(21f, 21f), 8f), Color.White);
             }
         }
         return painter.ToSprite("Grid");
     }
 
     private static Sprite PaintBag() => new SpritePainter(128, 128)
-        .Fill(p => MathF.Max(Ring(new Vector2(64f, 48f), 20f, 9f)(p), p.Y - 52f), UiColor.White)
-        .Fill(RoundedBox(new Vector2(64f, 84f), new Vector2(42f, 34f), 12f), UiColor.White)
+        .Fill(p => MathF.Max(Ring(new Vector2(64f, 48f), 20f, 9f)(p), p.Y - 52f), Color.White)
+        .Fill(RoundedBox(new Vector2(64f, 84f), new Vector2(42f, 34f), 12f), Color.White)
         .Cut(Circle(new Vector2(64f, 78f), 7f))
         .ToSprite("Bag");
 
     private static Sprite PaintPlus() => new SpritePainter(128, 128)
-        .Fill(Union(RoundedBox(Mid, new Vector2(13f, 46f), 13f), RoundedBox(Mid, new Vector2(46f, 13f), 13f)), UiColor.White)
+        .Fill(Union(RoundedBox(Mid, new Vector2(13f, 46f), 13f), RoundedBox(Mid, new Vector2(46f, 13f), 13f)), Color.White)
         .ToSprite("Plus");
 
     private static Sprite PaintHome() => new SpritePainter(128, 128)
-        .Fill(Rounded(Polygon(new Vector2(64f, 20f), new Vector2(110f, 62f), new Vector2(18f, 62f)), 4f), UiColor.White)
-        .Fill(RoundedBox(new Vector2(64f, 82f), new Vector2(34f, 30f), 6f), UiColor.White)
+        .Fill(Rounded(Polygon(new Vector2(64f, 20f), new Vector2(110f, 62f), new Vector2(18f, 62f)), 4f), Color.White)
+        .Fill(RoundedBox(new Vector2(64f, 82f), new Vector2(34f, 30f), 6f), Color.White)
         .Cut(RoundedBox(new Vector2(64f, 98f), new Vector2(10f, 16f), 4f))
         .ToSprite("Home");
 
@@ -132,8 +132,8 @@ public static class MenuSprites
         // A ring open at the top right, with an arrow head at its open end.
         var gap = Polygon(centre, new Vector2(140f, -10f), new Vector2(140f, 40f));
         return new SpritePainter(128, 128)
-            .Fill(p => MathF.Max(Ring(centre, 36f, 14f)(p), -gap(p)), UiColor.White)
-            .Fill(Rounded(Polygon(new Vector2(76f, 8f), new Vector2(110f, 34f), new Vector2(72f, 50f)), 2f), UiColor.White)
+            .Fill(p => MathF.Max(Ring(centre, 36f, 14f)(p), -gap(p)), Color.White)
+            .Fill(Rounded(Polygon(new Vector2(76f, 8f), new Vector2(110f, 34f), new Vector2(72f, 50f)), 2f), Color.White)
             .ToSprite("Retry");
     }
 
@@ -142,33 +142,33 @@ public static class MenuSprites
         var tip = pointsLeft ? 42f : 86f;
         var back = pointsLeft ? 78f : 50f;
         return new SpritePainter(128, 128)
-            .Fill(Union(Capsule(new Vector2(back, 26f), new Vector2(tip, 64f), 12f), Capsule(new Vector2(tip, 64f), new Vector2(back, 102f), 12f)), UiColor.White)
+            .Fill(Union(Capsule(new Vector2(back, 26f), new Vector2(tip, 64f), 12f), Capsule(new Vector2(tip, 64f), new Vector2(back, 102f), 12f)), Color.White)
             .ToSprite(pointsLeft ? "ChevronLeft" : "ChevronRight");
     }
 
     private static Sprite PaintStar() => new SpritePainter(128, 128)
-        .Fill(Rounded(SpritePainter.Star(Mid + new Vector2(0f, 4f), 56f, 24f), 5f), UiColor.White)
+        .Fill(Rounded(SpritePainter.Star(Mid + new Vector2(0f, 4f), 56f, 24f), 5f), Color.White)
         .ToSprite("BigStar");
 
-    private static Sprite PaintMascot() => Jelly("Mascot", UiColor.FromHex("#FF3D7F"));
+    private static Sprite PaintMascot() => Jelly("Mascot", Color.FromHex("#FF3D7F"));
 
     /// <summary>
     /// A jelly blob with a face in <paramref name="colour"/>, registered as <paramref name="name"/> unless a sprite
     /// of that name is already there: the mascot, and the picture of a skin that has none of its own.
     /// </summary>
-    public static Sprite Jelly(string name, UiColor colour)
+    public static Sprite Jelly(string name, Color colour)
     {
         if (SpriteRegistry.Find(name) is { } known)
         {
             return known;
         }
         var body = Union(Ellipse(new Vector2(128f, 158f), new Vector2(104f, 84f)), Circle(new Vector2(128f, 120f), 80f));
-        var top = UiColor.Lerp(colour, UiColor.White, 0.4f);
-        var rim = UiColor.Lerp(colour, UiColor.Black, 0.22f);
+        var top = Color.Lerp(colour, Color.White, 0.4f);
+        var rim = Color.Lerp(colour, Color.Black, 0.22f);
         var painter = new SpritePainter(256, 256)
             .Fill(Ellipse(new Vector2(128f, 240f), new Vector2(90f, 12f)), Ink.WithAlpha(0.25f))
             .Fill(Grow(body, 6f), rim)
-            .Paint(p => UiColor.Lerp(top, colour, MathX.Clamp01((p.Y - 40f) / 200f)), body);
+            .Paint(p => Color.Lerp(top, colour, MathX.Clamp01((p.Y - 40f) / 200f)), body);
         return JellyFace.Paint(painter, colour, Vector2.Zero)
             .ToSprite(name);
     }
@@ -180,7 +180,7 @@ public static class MenuSprites
             .Paint(p =>
             {
                 var t = 1f - MathX.Clamp01(Vector2.Distance(p, centre) / 126f);
-                return UiColor.White.WithAlpha(t * t);
+                return Color.White.WithAlpha(t * t);
             }, Circle(centre, 127f))
             .ToSprite("Glow");
     }

@@ -28,13 +28,13 @@ public static class SkinPictures
     {
         foreach (var (key, colour) in Skins)
         {
-            JellyFace.Register(key, UiColor.FromHex(colour));
+            JellyFace.Register(key, Color.FromHex(colour));
         }
         if (SpriteRegistry.Find(ShadowSprite) is null)
         {
             PaintShadow();
         }
-        return Skins.Select(skin => MenuSprites.Jelly(skin.Key, UiColor.FromHex(skin.Colour))).ToArray();
+        return Skins.Select(skin => MenuSprites.Jelly(skin.Key, Color.FromHex(skin.Colour))).ToArray();
     }
 
     // Black, dense in the middle and fading smoothly to nothing at the rim, so it reads as a contact shadow.
@@ -46,7 +46,7 @@ public static class SkinPictures
             {
                 var t = MathX.Clamp01(Vector2.Distance(p, centre) / 63f);
                 var fade = 1f - t * t * (3f - 2f * t);
-                return UiColor.Black.WithAlpha(fade);
+                return Color.Black.WithAlpha(fade);
             }, SpritePainter.Circle(centre, 63.5f))
             .ToSprite(ShadowSprite);
     }

@@ -13,7 +13,7 @@ public sealed class SpritePainter
 {
     private readonly int width;
     private readonly int height;
-    private readonly List<Action<UiColor[]>> layers = [];
+    private readonly List<Action<Color[]>> layers = [];
 
     public SpritePainter(int width, int height)
     {
@@ -24,10 +24,10 @@ public sealed class SpritePainter
     }
 
     /// <summary>Lays <paramref name="color"/> over the pixels inside <paramref name="shape"/>.</summary>
-    public SpritePainter Fill(Func<Vector2, float> shape, UiColor color) => Paint(p => color, shape);
+    public SpritePainter Fill(Func<Vector2, float> shape, Color color) => Paint(p => color, shape);
 
     /// <summary>Lays a colour that varies over the picture (a gradient) over the pixels inside <paramref name="shape"/>.</summary>
-    public SpritePainter Paint(Func<Vector2, UiColor> colorAt, Func<Vector2, float> shape)
+    public SpritePainter Paint(Func<Vector2, Color> colorAt, Func<Vector2, float> shape)
     {
         ArgumentNullException.ThrowIfNull(colorAt);
         ArgumentNullException.ThrowIfNull(shape);
@@ -56,9 +56,9 @@ public sealed class SpritePainter
         return sprite;
     }
 
-    private Color32[] Render(Action<UiColor[]>[] steps)
+    private Color32[] Render(Action<Color[]>[] steps)
     {
-        var pixels = new UiColor[width * height];
+        var pixels = new Color[width * height];
         foreach (var step in steps)
         {
             step(pixels);
@@ -71,7 +71,7 @@ public sealed class SpritePainter
         return bytes;
     }
 
-    private void PaintLayer(UiColor[] pixels, Func<Vector2, UiColor> colorAt, Func<Vector2, float> shape)
+    private void PaintLayer(Color[] pixels, Func<Vector2, Color> colorAt, Func<Vector2, float> shape)
     {
         for (var y = 0; y < height; y++)
         {
@@ -89,7 +89,7 @@ public sealed class SpritePainter
         }
     }
 
-    private void CutLayer(UiColor[] pixels, Func<Vector2, float> shape)
+    private void CutLayer(Color[] pixels, Func<Vector2, float> shape)
     {
         for (var y = 0; y < height; y++)
         {
@@ -103,16 +103,16 @@ public sealed class SpritePainter
     }
 
     // Straight-alpha "over" compositing.
-    private static void Over(ref UiColor under, UiColor top)
+    private static void Over(ref Color under, Color top)
     {
         var a = top.A + under.A * (1f - top.A);
         if (a <= 0f)
         {
-            under = UiColor.Clear;
+            under = Color.Clear;
             return;
         }
         var k = under.A * (1f - top.A);
-        under = new UiColor((top.R * top.A + under.R * k) / a, (top.G * top.A + under.G * k) / a, (top.B * top.A + under.B * k) / a, a);
+        under = new Color((top.R * top.A + under.R * k) / a, (top.G * top.A + under.G * k) / a, (top.B * top.A + under.B * k) / a, a);
     }
 
     // Signed distances of the shapes the sprites are made of.

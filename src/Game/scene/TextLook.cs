@@ -11,7 +11,7 @@ public class TextLook
     [Serialized] public Font? font;
     [Serialized] public float fontSize = 40f;
     [Serialized] public TextAnchor alignment;
-    [Serialized] public UiColor color = UiColor.White;
+    [Serialized] public Color color = Color.White;
     [Serialized] public HorizontalWrapMode horizontalOverflow;
     [Serialized] public VerticalWrapMode verticalOverflow;
     [Serialized] public bool bestFit;

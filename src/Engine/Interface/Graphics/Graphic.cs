@@ -11,12 +11,12 @@ namespace WobbleEngine;
 public abstract class Graphic : Component
 {
     private readonly List<UiVertex> vertices = [];
-    private UiColor color = UiColor.White;
+    private Color color = Color.White;
     private bool dirty = true;
     private Rect builtRect;
 
     /// <summary>The graphic's colour; its alpha is the tweenable <see cref="Alpha"/>.</summary>
-    public UiColor Color
+    public Color Color
     {
         get => color;
         set
@@ -40,7 +40,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A multiplier set by controls for their pressed, hover and disabled looks; applied at draw time.</summary>
-    public UiColor TintColor { get; set; } = UiColor.White;
+    public Color TintColor { get; set; } = Color.White;
 
     /// <summary>The rect transform of the graphic's object.</summary>
     public RectTransform RectTransform => SceneObject.RectTransform();

@@ -3,10 +3,10 @@ namespace WobbleEngine;
 /// <summary>The tints a control gives its target graphic in each state, and how fast it changes between them.</summary>
 public struct ColorBlock
 {
-    public UiColor Normal;
-    public UiColor Highlighted;
-    public UiColor Pressed;
-    public UiColor Disabled;
+    public Color Normal;
+    public Color Highlighted;
+    public Color Pressed;
+    public Color Disabled;
 
     /// <summary>Multiplies every state tint (above 1 brightens).</summary>
     public float ColorMultiplier;
@@ -16,10 +16,10 @@ public struct ColorBlock
 
     public static ColorBlock Default => new()
     {
-        Normal = UiColor.White,
-        Highlighted = new UiColor(0.94f, 0.94f, 0.94f),
-        Pressed = new UiColor(0.78f, 0.78f, 0.78f),
-        Disabled = new UiColor(0.78f, 0.78f, 0.78f, 0.5f),
+        Normal = Color.White,
+        Highlighted = new Color(0.94f, 0.94f, 0.94f),
+        Pressed = new Color(0.78f, 0.78f, 0.78f),
+        Disabled = new Color(0.78f, 0.78f, 0.78f, 0.5f),
         ColorMultiplier = 1f,
         FadeDuration = 0.1f,
     };
