@@ -76,7 +76,6 @@ public sealed partial class MainInterface
 
         SceneFields.Set(card, "levelCountText", number);
         SceneFields.Set(card, "selfButton", button);
-        TemplateLook.Keep(root);
         return Template.FromObject(root);
     }
 

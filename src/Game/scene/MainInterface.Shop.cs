@@ -85,7 +85,6 @@ public sealed partial class MainInterface
         SceneFields.Set(card, "buttonText", caption);
         SceneFields.Set(card, "priceText", priceText);
         SceneFields.Set(card, "selfImage", picture);
-        TemplateLook.Keep(root);
         return Template.FromObject(root);
     }
 

@@ -60,7 +60,6 @@ public sealed partial class MainInterface
         Label(pill.Transform, "Caption", SwipeCaption, 64f, Color.White).RectTransform.Stretch();
 
         SceneFields.Set(prompt, "hand", hand.RectTransform);
-        TemplateLook.Keep(root);
         return Template.FromObject(root);
     }
 }

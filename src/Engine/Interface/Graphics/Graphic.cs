@@ -11,7 +11,7 @@ namespace WobbleEngine;
 public abstract class Graphic : Component
 {
     private readonly List<UiVertex> vertices = [];
-    private Color color = Color.White;
+    [Serialized] private Color color = Color.White;
     private bool dirty = true;
     private Rect builtRect;
 
@@ -37,6 +37,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether the graphic catches pointer input (and so blocks what lies behind).</summary>
+    [Serialized]
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A multiplier set by controls for their pressed, hover and disabled looks; applied at draw time.</summary>

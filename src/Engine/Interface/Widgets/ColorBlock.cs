@@ -1,18 +1,19 @@
 namespace WobbleEngine;
 
 /// <summary>The tints a control gives its target graphic in each state, and how fast it changes between them.</summary>
+[Storable]
 public struct ColorBlock
 {
-    public Color Normal;
-    public Color Highlighted;
-    public Color Pressed;
-    public Color Disabled;
+    [Serialized] public Color Normal;
+    [Serialized] public Color Highlighted;
+    [Serialized] public Color Pressed;
+    [Serialized] public Color Disabled;
 
     /// <summary>Multiplies every state tint (above 1 brightens).</summary>
-    public float ColorMultiplier;
+    [Serialized] public float ColorMultiplier;
 
     /// <summary>Seconds of real time a change of tint takes; 0 changes at once.</summary>
-    public float FadeDuration;
+    [Serialized] public float FadeDuration;
 
     public static ColorBlock Default => new()
     {

@@ -7,8 +7,8 @@ namespace WobbleEngine;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private bool interactable = true;
-    private Graphic? targetGraphic;
+    [Serialized] private bool interactable = true;
+    [Serialized] private Graphic? targetGraphic;
     private Color currentTint = Color.White;
 
     /// <summary>Whether the control reacts to input; when off it shows the disabled look.</summary>
@@ -32,6 +32,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         set => targetGraphic = value;
     }
 
+    [Serialized]
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     public bool IsPointerInside { get; private set; }
