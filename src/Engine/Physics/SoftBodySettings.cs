@@ -49,6 +49,13 @@ public sealed class SoftBodySettings
     /// </summary>
     public bool ContinuousCollision { get; init; }
 
+    /// <summary>
+    /// Top speed of the body as a whole, in m/s, held before every step (the wobble of the particles about their
+    /// mean is kept). Far above anything the runner does on its own (10 m/s ahead, 8 m/s up a pad), it stops a
+    /// wild shove from driving the particles so deep into a collider in one step that they come out on its far side.
+    /// </summary>
+    public float MaxSpeed { get; init; } = 14f;
+
     /// <summary>The tuned defaults.</summary>
     public static SoftBodySettings Default { get; } = new();
 
@@ -63,6 +70,7 @@ public sealed class SoftBodySettings
         Require(SpringDamping >= 0f && float.IsFinite(SpringDamping), nameof(SpringDamping), SpringDamping, "zero or more");
         Require(MinimumStiffness > 0f && MinimumStiffness <= 1f, nameof(MinimumStiffness), MinimumStiffness, "in (0, 1]");
         Require(NeighbourCount >= 3 && NeighbourCount < ParticleCount, nameof(NeighbourCount), NeighbourCount, "at least 3 and below the particle count");
+        Require(MaxSpeed > 0f && float.IsFinite(MaxSpeed), nameof(MaxSpeed), MaxSpeed, "positive");
         Require(ReportRadiusScale > 0f && float.IsFinite(ReportRadiusScale), nameof(ReportRadiusScale), ReportRadiusScale, "positive");
     }
 

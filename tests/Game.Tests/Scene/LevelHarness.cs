@@ -112,9 +112,9 @@ public sealed class LevelHarness : IDisposable
     /// Switches to the close camera and the movement on, then runs frame by frame with <paramref name="script"/>'s
     /// pointer until the first win or loss (when <paramref name="stopAtResult"/>) or until
     /// <paramref name="maxSeconds"/> have passed. The movement stops at the result, as the game's pre-result
-    /// states stop it.
+    /// states stop it. <paramref name="afterFrame"/> runs after each frame with its play frame, to watch the body.
     /// </summary>
-    public LevelOutcome Play(PointerScript script, float maxSeconds = 30f, bool stopAtResult = true)
+    public LevelOutcome Play(PointerScript script, float maxSeconds = 30f, bool stopAtResult = true, Action<int>? afterFrame = null)
     {
         ArgumentNullException.ThrowIfNull(script);
         UseEngineContext();
@@ -135,6 +135,7 @@ public sealed class LevelHarness : IDisposable
             }
             Host.Step();
             path.Add(BodyPosition);
+            afterFrame?.Invoke(frame);
             if (result == LevelResult.None && FirstResult(first) is { } found)
             {
                 (result, resultFrame) = found;
