@@ -1,8 +1,10 @@
 namespace WobbleEngine.Physics;
 
 /// <summary>
-/// How a soft body is built and how it feels. The defaults are the tuned player blob: under the runner's
+/// How a soft body is built and how it feels. The defaults are a firm blob tuned for the runner: under its
 /// forward push it settles near 10 m/s on flat ground with gravity -20, and the standard jump rises about 1.3 m.
+/// The game's skins keep the drag and friction and soften the springs (about 9 to 18 Hz, a denser spring web),
+/// which changes neither of those figures.
 /// </summary>
 public sealed class SoftBodySettings
 {
