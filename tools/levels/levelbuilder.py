@@ -1,6 +1,6 @@
 """A level under construction: named groups below the root, each a list of objects, and helpers that place the
 track's pieces. Paths for references are "Group/Object[/Child]"."""
-from levelkit import obj, mesh, box, ref, span, GROUND
+from levelkit import obj, mesh, box, ref, span, solid_core, GROUND
 
 def _pad_animator(w, depth):
     def key(t, v):
@@ -59,7 +59,8 @@ class Pieces:
             dict({"type": "Tesmarin.Main.Trigger.ManagedAnimatedObstacle", "selfCollider": ref(path), "animator": ref(path)},
                  **({"startWithDelay": True, "activateAnimatorDelay": delay} if delay else {})),
             {"type": "WobbleEngine.Animator", "States": [{"Name": "Slide", "Clip": _loop("Slide", period, [
-                {"Path": "", "Property": "PositionX", "Keys": keys}])}]}]))
+                {"Path": "", "Property": "PositionX", "Keys": keys}])}]}],
+            children=[solid_core((width, height, depth))]))
 
     def spinner(self, group, z, x, length, period, clockwise=True, color=None):
         """A bar turning about a hub; touching the bar loses the level."""
@@ -73,7 +74,8 @@ class Pieces:
                 obj("Bar", scale=(length, 0.5, 0.35), comps=[
                     mesh(color or self.color("obstacle", "#FF1744")), box(True),
                     {"type": "Tesmarin.Main.Trigger.ManagedAnimatedObstacle", "selfCollider": ref(path + "/Bar"),
-                     "animator": ref(path)}]),
+                     "animator": ref(path)}],
+                    children=[solid_core((length, 0.5, 0.35))]),
                 obj("Hub", pos=(0, 0.1, 0), scale=(0.6, 0.9, 0.6), comps=[mesh("#263238", "Cylinder")])]))
 
     def obstacles(self):

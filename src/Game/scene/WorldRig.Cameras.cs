@@ -29,6 +29,7 @@ public sealed partial class WorldRig
               { "key": "Far", "value": { "ref": "FarCamera" } } ] } }
             """, close, far);
         Shaker = cameras.AddComponent<CameraShaker>();
+        SceneAuthoring.Fill(cameras.AddComponent<LoseShake>(), """{ "shaker": { "ref": "Cameras" } }""", cameras);
         return cameras;
     }
 
