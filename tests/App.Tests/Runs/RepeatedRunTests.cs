@@ -67,14 +67,16 @@ public sealed class RepeatedRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(growth < 512 * 1024, $"managed memory after each game: {figures}");
     }
 
-    // Every static event of the engine, the game and the app that still has a handler, as "Type.Event (n)".
+    // Every static event (or public delegate field) of the engine, the game and the app that still has a handler,
+    // as "Type.field (n)".
     private static List<string> StaticEventHandlers()
     {
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var left = new List<string>();
         foreach (var assembly in new[] { typeof(Engine).Assembly, typeof(GameInteractions).Assembly, typeof(GameHost).Assembly })
         {
-            foreach (var type in assembly.GetTypes().Where(t => !t.ContainsGenericParameters))
+            // Compiler-made classes cache lambdas in public static fields; those are not events.
+            foreach (var type in assembly.GetTypes().Where(t => !t.ContainsGenericParameters && !t.Name.StartsWith('<')))
             {
                 var events = type.GetEvents(statics).Select(e => e.Name).ToHashSet();
                 foreach (var field in type.GetFields(statics))
@@ -82,7 +84,8 @@ public sealed class RepeatedRunTests(ITestOutputHelper output) : IDisposable
                     var count = field.GetValue(null) switch
                     {
                         RunEvent tracked => tracked.HandlerCount,
-                        Delegate handlers when events.Contains(field.Name) => handlers.GetInvocationList().Length,
+                        // A field-like event, or a public delegate field that code subscribes to as to an event.
+                        Delegate handlers when events.Contains(field.Name) || (field.IsPublic && !field.IsInitOnly) => handlers.GetInvocationList().Length,
                         _ => 0,
                     };
                     if (count > 0)
