@@ -9,20 +9,14 @@ namespace Tesmarin.Scenes;
 /// sprites folder wins. Icons are white so an image's colour paints them; the coin and the mascot carry their
 /// own colours.
 /// </summary>
-public static class MenuSprites
+public static partial class MenuSprites
 {
     private static readonly Vector2 Mid = new(64f, 64f);
+
     private static readonly Color Ink = JellyFace.Ink;
 
     private static readonly Lazy<Sprite> coin = Named("Coin", PaintCoin);
-    private static readonly Lazy<Sprite> lockIcon = Named("Lock", PaintLock);
     private static readonly Lazy<Sprite> hand = Named("Hand", PaintHand);
-    private static readonly Lazy<Sprite> gear = Named("Gear", PaintGear);
-    private static readonly Lazy<Sprite> grid = Named("Grid", PaintGrid);
-    private static readonly Lazy<Sprite> bag = Named("Bag", PaintBag);
-    private static readonly Lazy<Sprite> plus = Named("Plus", PaintPlus);
-    private static readonly Lazy<Sprite> home = Named("Home", PaintHome);
-    private static readonly Lazy<Sprite> retry = Named("Retry", PaintRetry);
     private static readonly Lazy<Sprite> chevronLeft = Named("ChevronLeft", () => PaintChevron(pointsLeft: true));
     private static readonly Lazy<Sprite> chevronRight = Named("ChevronRight", () => PaintChevron(pointsLeft: false));
     private static readonly Lazy<Sprite> star = Named("BigStar", PaintStar);
@@ -32,14 +26,7 @@ public static class MenuSprites
     private static readonly Lazy<Sprite> card = Named("Card", () => ProceduralSprites.RoundedRect(40, "Card"));
 
     public static Sprite Coin => coin.Value;
-    public static Sprite Lock => lockIcon.Value;
     public static Sprite Hand => hand.Value;
-    public static Sprite Gear => gear.Value;
-    public static Sprite Grid => grid.Value;
-    public static Sprite Bag => bag.Value;
-    public static Sprite Plus => plus.Value;
-    public static Sprite Home => home.Value;
-    public static Sprite Retry => retry.Value;
     public static Sprite ChevronLeft => chevronLeft.Value;
     public static Sprite ChevronRight => chevronRight.Value;
     public static Sprite Star => star.Value;
@@ -62,12 +49,6 @@ public static class MenuSprites
         .Fill(Ellipse(new Vector2(44f, 38f), new Vector2(15f, 9f)), Color.White.WithAlpha(0.6f))
         .ToSprite("Coin");
 
-    private static Sprite PaintLock() => new SpritePainter(128, 128)
-        .Fill(p => MathF.Max(Ring(new Vector2(64f, 54f), 27f, 13f)(p), p.Y - 62f), Color.White)
-        .Fill(RoundedBox(new Vector2(64f, 88f), new Vector2(42f, 32f), 12f), Color.White)
-        .Cut(Union(Circle(new Vector2(64f, 82f), 9f), Capsule(new Vector2(64f, 82f), new Vector2(64f, 100f), 4.5f)))
-        .ToSprite("Lock");
-
     private static Sprite PaintHand()
     {
         var shape = Union(
@@ -82,59 +63,6 @@ public static class MenuSprites
             .Fill(Capsule(new Vector2(69f, 70f), new Vector2(69f, 82f), 1.5f), Ink.WithAlpha(0.5f))
             .Fill(Capsule(new Vector2(85f, 72f), new Vector2(85f, 84f), 1.5f), Ink.WithAlpha(0.5f))
             .ToSprite("Hand");
-    }
-
-    private static Sprite PaintGear()
-    {
-        var teeth = new List<Func<Vector2, float>> { Circle(Mid, 40f) };
-        for (var k = 0; k < 8; k++)
-        {
-            teeth.Add(Rotated(RoundedBox(Mid + new Vector2(0f, -46f), new Vector2(10f, 12f), 4f), Mid, k * MathF.PI / 4f));
-        }
-        return new SpritePainter(128, 128)
-            .Fill(Union([.. teeth]), Color.White)
-            .Cut(Circle(Mid, 17f))
-            .ToSprite("Gear");
-    }
-
-    private static Sprite PaintGrid()
-    {
-        var painter = new SpritePainter(128, 128);
-        foreach (var x in (ReadOnlySpan<float>)[38f, 90f])
-        {
-            foreach (var y in (ReadOnlySpan<float>)[38f, 90f])
-            {
-                painter.Fill(RoundedBox(new Vector2(x, y), new Vector2(21f, 21f), 8f), Color.White);
-            }
-        }
-        return painter.ToSprite("Grid");
-    }
-
-    private static Sprite PaintBag() => new SpritePainter(128, 128)
-        .Fill(p => MathF.Max(Ring(new Vector2(64f, 48f), 20f, 9f)(p), p.Y - 52f), Color.White)
-        .Fill(RoundedBox(new Vector2(64f, 84f), new Vector2(42f, 34f), 12f), Color.White)
-        .Cut(Circle(new Vector2(64f, 78f), 7f))
-        .ToSprite("Bag");
-
-    private static Sprite PaintPlus() => new SpritePainter(128, 128)
-        .Fill(Union(RoundedBox(Mid, new Vector2(13f, 46f), 13f), RoundedBox(Mid, new Vector2(46f, 13f), 13f)), Color.White)
-        .ToSprite("Plus");
-
-    private static Sprite PaintHome() => new SpritePainter(128, 128)
-        .Fill(Rounded(Polygon(new Vector2(64f, 20f), new Vector2(110f, 62f), new Vector2(18f, 62f)), 4f), Color.White)
-        .Fill(RoundedBox(new Vector2(64f, 82f), new Vector2(34f, 30f), 6f), Color.White)
-        .Cut(RoundedBox(new Vector2(64f, 98f), new Vector2(10f, 16f), 4f))
-        .ToSprite("Home");
-
-    private static Sprite PaintRetry()
-    {
-        var centre = new Vector2(64f, 66f);
-        // A ring open at the top right, with an arrow head at its open end.
-        var gap = Polygon(centre, new Vector2(140f, -10f), new Vector2(140f, 40f));
-        return new SpritePainter(128, 128)
-            .Fill(p => MathF.Max(Ring(centre, 36f, 14f)(p), -gap(p)), Color.White)
-            .Fill(Rounded(Polygon(new Vector2(76f, 8f), new Vector2(110f, 34f), new Vector2(72f, 50f)), 2f), Color.White)
-            .ToSprite("Retry");
     }
 
     private static Sprite PaintChevron(bool pointsLeft)

@@ -6,10 +6,10 @@ using static Tesmarin.Scenes.MenuTheme;
 
 namespace Tesmarin.Scenes;
 
+// The developer strip (DevTools), the log console and the debug build label.
 public sealed partial class MainInterface
 {
     public const string DevToolsName = "DevTools";
-    public const string DebugPanelName = "ProjectDebugger";
     public const string LogConsoleName = "LogConsole";
 
     private static readonly Vector2 DevButton = new(146f, 64f);
@@ -24,9 +24,6 @@ public sealed partial class MainInterface
     public FPSEditor FrameRate { get; private set; } = null!;
 
     public AdsDebugger AdsTester { get; private set; } = null!;
-
-    /// <summary>The debug panel; it removes itself (and the switched-off log console) when the scene starts.</summary>
-    public ProjectDebuggerController DebugPanel { get; private set; } = null!;
 
     public LogConsole LogConsole { get; private set; } = null!;
 
@@ -90,21 +87,6 @@ public sealed partial class MainInterface
         var label = Label(Root.Transform, "DebugBuildLabel", "debug build", SmallSize, Color.White.WithAlpha(0.6f));
         label.RectTransform.Place(TopCentre, new Vector2(0f, -8f), new Vector2(400f, 50f));
         DebugOnly = label.SceneObject.AddComponent<ExternalDebugObject>();
-    }
-
-    // The in-game debug panel with its controls, none of them wired: it takes itself away when created.
-    private void BuildDebugPanel()
-    {
-        var panel = Panel(Root.Transform, DebugPanelName, Centre, Vector2.Zero, new Vector2(820f, 700f));
-        Label(panel, "Title", "Debug", HeadingSize, Ink).RectTransform.Place(TopCentre, new Vector2(0f, -90f), new Vector2(700f, 120f));
-        string[] controls = ["Add coins", "Unlock levels", "Reset progress"];
-        for (var i = 0; i < controls.Length; i++)
-        {
-            Button(panel, "debug" + (i + 1), controls[i], MenuTheme.Grey, new Vector2(600f, 120f), LabelSize).RectTransform()
-                .Place(Centre, new Vector2(0f, 60f - i * 150f), new Vector2(600f, 120f));
-        }
-        DebugPanel = panel.SceneObject.AddComponent<ProjectDebuggerController>();
-        SceneFields.Set(DebugPanel, "logConsole", LogConsole);
     }
 
     private static Button DevTool(Transform strip, string name, string caption, Vector2 position)

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Tesmarin.Editor;
 using Tesmarin.Main;
 using Tesmarin.Tools;
 using Tesmarin.UI;
-using Tesmarin.UI.Widget;
 using Tesmarin.Window;
 using WobbleEngine;
 
@@ -25,6 +23,7 @@ public sealed partial class MainInterface
     public const string CanvasName = "MainCanvas";
     public const string SafeAreaName = "SafeArea";
     public const string BackgroundName = "UIMainBackground";
+    public const string GameTitle = "Wobble Dash";
 
     private readonly Dictionary<UIScreenEnum, UIScreen> pages = [];
     private readonly DiContainer container;
@@ -48,6 +47,9 @@ public sealed partial class MainInterface
 
     public UIScreensController Screens { get; private set; } = null!;
 
+    /// <summary>The coin counters of the menus and the shop.</summary>
+    public List<CoinsView> CoinCounters { get; } = [];
+
     /// <summary>Every page by its key.</summary>
     public IReadOnlyDictionary<UIScreenEnum, UIScreen> Pages => pages;
 
@@ -60,9 +62,19 @@ public sealed partial class MainInterface
     {
         ArgumentNullException.ThrowIfNull(container);
         var ui = new MainInterface(container);
+        // Pages in drawing order; the files named after them (menus/, play/, levels/, shop/) build them.
         ui.BuildCanvas();
-        ui.BuildMenus();
-        ui.BuildPlayPages();
+        ui.BuildStartScreen();
+        ui.BuildMainMenu();
+        ui.BuildSettings();
+        ui.BuildStartPage();
+        ui.BuildGameplay();
+        ui.BuildCountdown();
+        ui.BuildTutorialHost();
+        ui.BuildPreResult(UIScreenEnum.PreWin, "Finish!", MenuTheme.Gold);
+        ui.BuildPreResult(UIScreenEnum.PreLose, "Oops!", Color.FromHex("#FF6B6B"));
+        ui.BuildWin();
+        ui.BuildLose();
         ui.BuildLevels();
         SkinPictures.Register();
         ui.BuildShop();
