@@ -218,11 +218,12 @@ class LevelBuilder(Pieces, Decor):
         for side, x in (("Left", -self.half - 0.2), ("Right", self.half + 0.2)):
             # Under the rail, down to the bed.
             well.append(obj("Side" + side, pos=(x, (-0.5 + top - 0.6) / 2.0, zc), scale=(0.4, -0.5 - top + 0.6, length),
-                            comps=[mesh(inner)]))
+                            comps=[mesh(inner), box(False)]))
         for end, face_z, curb_z in (("Back", z0 - 0.2, z0 - 0.15), ("Front", z1 + 0.2, z1 + 0.15)):
-            # Below the ground slab's end face, down to the bed.
+            # Below the ground slab's end face, down to the bed; solid, so a body falling short of the far edge
+            # drops down it instead of sliding under the next piece of track.
             well.append(obj("Face" + end, pos=(0, (-0.5 + top - 0.6) / 2.0, face_z), scale=(w + 0.8, -0.5 - top + 0.6, 0.4),
-                            comps=[mesh(inner)]))
+                            comps=[mesh(inner), box(False)]))
             well.append(obj("Curb" + end, pos=(0, 0.005, curb_z), scale=(w, 0.01, 0.3), comps=[mesh(DANGER)],
                             children=_stripes(w, "x", count=int(w * 1.5))))
         self.add("Hazards", obj(name + "Well", children=well))

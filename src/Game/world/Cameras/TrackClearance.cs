@@ -15,7 +15,7 @@ public class TrackClearance : VirtualCamExtension
     [Serialized] private float clearance = 1.6f;
     // How far below the top the body's centre must be before the camera treats it as falling.
     [Serialized] private float fallDepth = 0.2f;
-    [Serialized] private Vector3 fallOffset = new(0f, 5.5f, -2.6f);
+    [Serialized] private Vector3 fallOffset = new(0f, 5f, -3.4f);
     // Per second, towards the fall view and back.
     [Serialized] private float blendRate = 4f;
 
