@@ -214,7 +214,8 @@ class LevelBuilder(Pieces, Decor):
                                        {"type": "Tesmarin.Main.Trigger.LoseTrigger", "selfCollider": ref(path),
                                         "selfRenderer": ref(path), "disableMeshOnStart": False}]))
         inner = look["inner"]
-        well = [obj("Bed", pos=(0, top - 0.45, zc), scale=(w, 0.3, length), comps=[mesh(inner), box(False)])]
+        # Thick, so a body gone limp does not sink through it.
+        well = [obj("Bed", pos=(0, top - 0.9, zc), scale=(w, 1.2, length), comps=[mesh(inner), box(False)])]
         for side, x in (("Left", -self.half - 0.2), ("Right", self.half + 0.2)):
             # Under the rail, down to the bed.
             well.append(obj("Side" + side, pos=(x, (-0.5 + top - 0.6) / 2.0, zc), scale=(0.4, -0.5 - top + 0.6, length),
