@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.Scenes;
+using Tesmarin.Main;
 using Tesmarin.Tools;
 using WobbleEngine;
 
@@ -29,6 +30,28 @@ public sealed class LevelMotionTests : IDisposable
 
         var still = lamps.Where((l, i) => MathX.Angle(before[i], l.Transform.Rotation) < 5f).Select(l => l.Transform.Parent?.SceneObject.Name).ToList();
         Assert.True(still.Count == 0, "lamps that never turned: " + string.Join(", ", still));
+    }
+
+    public static TheoryData<int> SteeredLevels() => [3, 4, 5, 6, 7, 8, 9, 10];
+
+    [Theory]
+    [MemberData(nameof(SteeredLevels))]
+    public void Without_steering_a_run_is_lost_or_stuck_at_a_friction_wall_with_its_hint_showing(int index)
+    {
+        harness.Load("Level_" + index, LevelScriptTests.DefaultSkin);
+        harness.Rest(0.5f);
+
+        var run = harness.Play(PointerScript.None, maxSeconds: 30f);
+
+        Assert.NotEqual(LevelResult.Won, run.Result);
+        if (run.Result == LevelResult.Lost)
+        {
+            return;
+        }
+        var path = run.Path;
+        Assert.True(path[^1].Z - path[^120].Z < 0.5f, $"level {index}: the body neither lost nor stopped, at {path[^1]}");
+        var hints = harness.Rig.LevelHolder.currentLevelTuple.level!.GetComponentsInChildren<ObstacleFrictionWallTutorialTrigger>();
+        Assert.Contains(hints, h => h.SceneObject.GetComponentsInChildren<SpriteRenderer>().Count > 0);
     }
 
     [Fact]
