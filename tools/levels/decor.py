@@ -56,14 +56,15 @@ class Decor:
                               comps=[mesh("#ECEFF1", "Cylinder")]))
 
     def lollipop(self, z, side, color):
-        """A giant lollipop beside the track, its candy turning about the stick."""
+        """A giant lollipop beside the track, its candy disc facing the runner and turning like a wheel."""
         x = side * (self.half + 2.4)
         name = self.next("Lollipop")
         self.add("Decor", obj(name + "Stick", pos=(x, 1.1, z), scale=(0.18, 2.2, 0.18), comps=[mesh("#FFF8F0", "Cylinder")]))
-        self.add("Decor", obj(name, pos=(x, 2.6, z), scale=(1.3, 1.3, 0.35), comps=[
+        # Turned so the cylinder's axis runs along the track: its local y turn spins the disc in place.
+        self.add("Decor", obj(name, pos=(x, 2.7, z), rot=(90, 0, 0), scale=(1.5, 0.3, 1.5), comps=[
             mesh(color, "Cylinder"), {"type": "Tesmarin.Tools.InfiniteRotations", "yAxisValue": "_360",
                                       "xAxisValue": "_0", "zAxisValue": "_0", "duration": 5.0}],
-            children=[obj("Swirl", pos=(0, 0, 0), scale=(0.55, 1.02, 1.05), comps=[mesh("#FFFFFF", "Cylinder")])]))
+            children=[obj("Swirl", pos=(0.18, 0, 0), scale=(0.45, 1.08, 0.45), comps=[mesh("#FFFFFF", "Cylinder")])]))
 
     def beacon(self, z, side, wake=0.0):
         """A lamp post whose lamp turns to look at the points beside it in turn. The lamp's animator wakes it after
@@ -102,8 +103,12 @@ class Decor:
             while z < hi + 40.0:
                 for side in (-1, 1):
                     x = side * (self.half + 6.0 + 5.0 * ((i * 7) % 3))
-                    self.add("Below", obj(self.next("Cloud"), pos=(x, -4.6 + 0.4 * (i % 2), z),
-                                          scale=(7.0, 2.2, 5.0), comps=[mesh("#FFFFFF", "Sphere")]))
+                    y = -4.6 + 0.4 * (i % 2)
+                    # Three puffs make a cloud.
+                    puffs = [obj("Puff_%d" % k, pos=(dx, dy, dz), scale=s, comps=[mesh("#FFFFFF", "Sphere")])
+                             for k, (dx, dy, dz, s) in enumerate([(0, 0, 0, (6.0, 2.4, 4.5)), (-2.6, -0.3, 1.2, (3.8, 1.8, 3.2)),
+                                                                  (2.8, -0.2, -1.0, (4.2, 2.0, 3.4))])]
+                    self.add("Below", obj(self.next("Cloud"), pos=(x, y, z), children=puffs))
                 z += 16.0
                 i += 1
 
