@@ -121,18 +121,16 @@ class Decor:
             self.add("Finish", obj("ArchRight", pos=(right, 1.5, z), scale=(0.4, 3.0, 0.4), comps=[mesh(color, "Cylinder")]))
             self.add("Finish", obj("ArchTop", pos=(0, 3.1, z), scale=(self.width + 1.6, 0.4, 0.4), comps=[mesh(color)]))
         elif style == "gumdrops":
-            n = 9
-            for i in range(n):
-                # Gumdrops along a half circle over the track.
-                a = math.pi * i / (n - 1)
-                x, y = -math.cos(a) * (self.half + 0.6), 0.4 + math.sin(a) * 3.2
-                c = color if i % 2 == 0 else "#FFF59D"
-                self.add("Finish", obj("Gumdrop_%d" % i, pos=(x, y, z), scale=(0.9, 0.9, 0.9), comps=[mesh(c, "Sphere")]))
+            # Two towers of gumdrops, nothing overhead: the close camera passes over the finish unhindered.
+            for nm, x in (("GumdropsLeft", left - 0.2), ("GumdropsRight", right + 0.2)):
+                drops = [obj("Gumdrop_%d" % i, pos=(0, 0.45 + i * 0.8, 0), scale=(1.0 - 0.1 * i, 0.8, 1.0 - 0.1 * i),
+                             comps=[mesh(color if i % 2 == 0 else "#FFF59D", "Sphere")]) for i in range(5)]
+                self.add("Finish", obj(nm, pos=(x, 0, z), children=drops))
         else:
-            for nm, x in (("PylonLeft", left), ("PylonRight", right)):
-                self.add("Finish", obj(nm, pos=(x, 2.0, z), scale=(0.5, 4.0, 0.5), comps=[mesh(color)]))
-            cells = int(self.width + 1.2) * 2
-            squares = [obj("Banner_%d_%d" % (row, i), pos=(left + (i + 0.5) * (right - left) / cells, 3.6 + row * 0.45, z),
-                           scale=((right - left) / cells, 0.45, 0.1), comps=[mesh("#111111" if (i + row) % 2 else "#FFFFFF")])
-                       for row in range(2) for i in range(cells)]
-            self.add("Finish", obj("Banner", children=squares))
+            # Two pylons, each flying a chequered flag on its outer side.
+            for nm, x, out in (("PylonLeft", left, -1), ("PylonRight", right, 1)):
+                cells = [obj("Flag_%d_%d" % (row, col), pos=(out * (0.45 + 0.4 * col), 3.0 - 0.4 * row, 0),
+                             scale=(0.4, 0.4, 0.1), comps=[mesh("#111111" if (row + col) % 2 else "#FFFFFF")])
+                         for row in range(3) for col in range(3)]
+                self.add("Finish", obj(nm, pos=(x, 0, z), children=[
+                    obj("Pole", pos=(0, 1.7, 0), scale=(0.4, 3.4, 0.4), comps=[mesh(color)])] + cells))
