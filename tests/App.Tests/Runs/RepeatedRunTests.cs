@@ -58,6 +58,8 @@ public sealed class RepeatedRunTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(ExitStatus.Ok, PlayOneGame(game));
             Assert.Null(Engine.Current);
             Assert.Null(TweenManager.Default);
+            Assert.Null(StateProbe.CurrentName);
+            Assert.Null(InputTargets.Probe);
             Assert.Empty(StaticEventHandlers());
             after.Add(SettledMemory());
         }
