@@ -167,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         colliders.Add(collider);
         if (collider.IsKinematic) kinematic.Add(collider);
+        MarkMoved(collider);
         return nextSerial++;
     }
 
