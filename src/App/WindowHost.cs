@@ -26,6 +26,8 @@ internal sealed class WindowHost : GameHost
 
     public override bool IsHeadless => false;
 
+    public override int LastDrawCount => renderer?.World.LastDrawCount ?? 0;
+
     public override void Resize(int width, int height)
     {
         if (open)

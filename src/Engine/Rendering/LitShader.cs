@@ -13,13 +13,16 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -30,6 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -51,7 +55,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 light = ambientColor + lightColor * diffuse;
-            vec3 lit = colDiffuse.rgb * light;
+            // Merged static meshes carry their colours per vertex; every other mesh has white there.
+            vec4 base = colDiffuse * fragColor;
+            vec3 lit = base.rgb * light;
             if (decalOn > 0.5)
             {
                 vec3 d = fragPosition - decalOrigin;
@@ -71,7 +77,7 @@ internal sealed unsafe class LitShader : IDisposable
                 float f = smoothstep(fogRange.x, fogRange.y, d);
                 lit = mix(lit, fogColor, f);
             }
-            finalColor = vec4(lit, colDiffuse.a);
+            finalColor = vec4(lit, base.a);
         }
         """;
 
