@@ -34,6 +34,7 @@ var all = new (string Key, Func<IEnumerable<BenchResult>> Run)[]
     ("softbody50", () => [SoftBodyBench.Run(50)]),
     ("softbody100", () => [SoftBodyBench.Run(100)]),
     ("softbody200", () => [SoftBodyBench.Run(200)]),
+    ("softbody-jelly", () => [SoftBodyBench.RunSkin("jelly")]),
     ("loads", () => LevelLoadBench.Run()),
     ("startup", () => [StartupBench.Run()]),
     ("startup-headless", () => [ProcessStartupBench.Run(window: false)]),

@@ -1,6 +1,8 @@
 """A level under construction: named groups below the root, each a list of objects, and helpers that place the
 track's pieces. Paths for references are "Group/Object[/Child]"."""
-from levelkit import obj, mesh, box, ref, span, GROUND
+from levelkit import obj, mesh, box, ref, span, solid_core, GROUND
+from decor import Decor
+from looks import DANGER, DANGER_MARK, RAIL, BLOCK, PAD, PAD_MARK
 
 def _pad_animator(w, depth):
     def key(t, v):
@@ -22,6 +24,20 @@ def _keys(times_values):
     return [{"Time": round(t, 4), "Value": round(v, 4)} for t, v in times_values]
 
 
+# Top of the goo in a hole: the body drops this far below the track before the level is lost.
+PIT_GOO_TOP = -1.3
+
+
+def _stripes(length, axis, count=None):
+    """White bands across a deadly piece along its local `axis`, evenly spaced (the piece's own scale applies)."""
+    n = count or max(2, int(round(length * 1.2)))
+    bands = []
+    for i in range(n):
+        u = -0.5 + (i + 0.5) / n
+        bands.append(obj("Stripe_%d" % i, pos=(u, 0, 0), scale=(0.35 / n, 1.04, 1.04), comps=[mesh(DANGER_MARK)]))
+    return bands
+
+
 class Pieces:
     """Mixin of the level pieces beyond ground, walls and finish."""
 
@@ -34,15 +50,15 @@ class Pieces:
         self.tall_zones.append((z - 4.0, z + 10.0))
         path = "Pads/" + name
         chevrons = [obj("Chevron_%d" % i, pos=(0, 0.13, -0.45 + 0.45 * i), scale=(w * 0.6, 0.02, 0.18),
-                        comps=[mesh(self.color("chevron", "#FF6D00"))]) for i in range(3)]
+                        comps=[mesh(PAD_MARK)]) for i in range(3)]
         self.add("Pads", obj(name, pos=(xc, 0, z), comps=[
             box(True, size=(w, 0.8, depth), center=(0, 0.4, 0)),
             {"type": "Tesmarin.Main.JumpPad", "animator": ref(path), "selfCollider": ref(path)},
             _pad_animator(w, depth)],
-            children=[obj("Plate", pos=(0, 0.06, 0), scale=(w, 0.12, depth), comps=[mesh(self.color("pad", "#FFEA00"))])]
+            children=[obj("Plate", pos=(0, 0.06, 0), scale=(w, 0.12, depth), comps=[mesh(PAD)])]
             + chevrons))
 
-    def slider(self, group, z, x0, x1, period, width=1.4, depth=0.8, height=1.2, phase=0.0, color=None, delay=None):
+    def slider(self, group, z, x0, x1, period, width=1.4, depth=0.8, height=1.2, phase=0.0, delay=None):
         """An obstacle block that slides between x0 and x1 and back; touching it loses the level. With a delay it
         waits that long after the level appears before it starts sliding."""
         name = self.next("Slider")
@@ -54,14 +70,14 @@ class Pieces:
             return x0 + (x1 - x0) * (2 * u if u < 0.5 else 2 - 2 * u)
         times = sorted(set([0.0, period] + [((k * period / 2.0) - t0) % period for k in range(2)]))
         keys = _keys([(t, x_at(t + t0)) for t in times])
-        self.add(group, obj(name, pos=(x_at(t0), height / 2.0, z), scale=(width, height, depth), comps=[
-            mesh(color or self.color("obstacle", "#FF1744")), box(True),
+        self.add(group, obj(name, pos=(x_at(t0), height / 2.0, z), scale=(width, height, depth), children=_stripes(width, "x") + [solid_core((width, height, depth))], comps=[
+            mesh(DANGER), box(True),
             dict({"type": "Tesmarin.Main.Trigger.ManagedAnimatedObstacle", "selfCollider": ref(path), "animator": ref(path)},
                  **({"startWithDelay": True, "activateAnimatorDelay": delay} if delay else {})),
             {"type": "WobbleEngine.Animator", "States": [{"Name": "Slide", "Clip": _loop("Slide", period, [
                 {"Path": "", "Property": "PositionX", "Keys": keys}])}]}]))
 
-    def spinner(self, group, z, x, length, period, clockwise=True, color=None):
+    def spinner(self, group, z, x, length, period, clockwise=True):
         """A bar turning about a hub; touching the bar loses the level."""
         name = self.next("Spinner")
         path = group + "/" + name
@@ -70,8 +86,8 @@ class Pieces:
             {"type": "WobbleEngine.Animator", "States": [{"Name": "Spin", "Clip": _loop("Spin", period, [
                 {"Path": "", "Property": "RotationY", "Keys": _keys([(0, 0), (period, turn)])}])}]}],
             children=[
-                obj("Bar", scale=(length, 0.5, 0.35), comps=[
-                    mesh(color or self.color("obstacle", "#FF1744")), box(True),
+                obj("Bar", scale=(length, 0.5, 0.35), children=_stripes(length, "x") + [solid_core((length, 0.5, 0.35))], comps=[
+                    mesh(DANGER), box(True),
                     {"type": "Tesmarin.Main.Trigger.ManagedAnimatedObstacle", "selfCollider": ref(path + "/Bar"),
                      "animator": ref(path)}]),
                 obj("Hub", pos=(0, 0.1, 0), scale=(0.6, 0.9, 0.6), comps=[mesh("#263238", "Cylinder")])]))
@@ -88,7 +104,7 @@ class Pieces:
         xc, w = (x0 + x1) / 2.0, x1 - x0
         name = self.next("Block")
         self.add("Blockers", obj(name, pos=(xc, height / 2.0, z), scale=(w, height, 1.0),
-                                 comps=[mesh(self.color("block", "#FF9100")), box(False)]))
+                                 comps=[mesh(BLOCK), box(False)]))
         if hint_towards is None:
             return
         hint = name.replace("Block", "FrictionHint")
@@ -109,57 +125,18 @@ class Pieces:
             {"type": "Tesmarin.Main.Trigger.TutorialTrigger", "tutorialEnum": "SwipeLeftRight",
              "meshRenderer": ref(path), "selfCollider": ref(path)}]))
 
-    # ---- decoration ---------------------------------------------------------------------------------------
-    def gem(self, z, side, color):
-        """A gem on a post beside the track, turning for ever."""
-        x = side * (self.half + 2.2)
-        name = self.next("Gem")
-        self.add("Decor", obj(name + "Post", pos=(x, 0.5, z), scale=(0.5, 1.0, 0.5), comps=[mesh("#ECEFF1", "Cylinder")]))
-        self.add("Decor", obj(name, pos=(x, 1.7, z), rot=(45, 0, 45), scale=(0.6, 0.6, 0.6), comps=[
-            mesh(color), {"type": "Tesmarin.Tools.InfiniteRotations", "yAxisValue": "_360", "xAxisValue": "_0",
-                          "zAxisValue": "_0", "duration": 3.0}]))
 
-    def balloon(self, z, side, color, height=2.6, born=0.8):
-        """A balloon that pops into view when the level appears."""
-        x = side * (self.half + 3.4)
-        name = self.next("Balloon")
-        self.add("Decor", obj(name, pos=(x, height, z), scale=(1.1, 1.3, 1.1), comps=[
-            mesh(color, "Sphere"),
-            {"type": "Tesmarin.Tools.BornDieObjectEffect", "bornDuration": born, "dieDuration": 0.6,
-             "canBornOnAwake": True}]))
-        self.add("Decor", obj(name + "String", pos=(x, height / 2.0 - 0.3, z), scale=(0.05, height - 0.6, 0.05),
-                              comps=[mesh("#ECEFF1", "Cylinder")]))
-
-    def beacon(self, z, side):
-        """A lamp post whose lamp turns to look at the points beside it in turn."""
-        x = side * (self.half + 2.6)
-        name = self.next("Beacon")
-        path = "Decor/" + name
-        self.add("Decor", obj(name, pos=(x, 0, z), children=[
-            obj("Tower", pos=(0, 1.2, 0), scale=(0.5, 2.4, 0.5), comps=[mesh("#546E7A", "Cylinder")]),
-            obj("Lamp", pos=(0, 2.6, 0), comps=[
-                {"type": "Tesmarin.Tools.RotationalPatrol", "targetTransform": ref(path + "/Lamp"),
-                 "rotationalPatrolParent": ref(path + "/Targets"), "rotationSpeed": 1.2, "delay": 0.8}],
-                children=[obj("Head", scale=(0.8, 0.5, 0.8), comps=[mesh("#FFEB3B", "Sphere")]),
-                          obj("Beam", pos=(0, 0, 0.8), scale=(0.25, 0.25, 1.2), comps=[mesh("#FFF59D")])]),
-            obj("Targets", children=[obj("Look_%d" % i, pos=p) for i, p in
-                                     enumerate([(-side * 4, 2.6, 6), (-side * 4, 2.6, -3), (0, 2.6, 8)])])]))
-
-
-class LevelBuilder(Pieces):
-    def __init__(self, number, width=6.0, palette=None):
+class LevelBuilder(Pieces, Decor):
+    def __init__(self, number, look, width=6.0):
         self.number = number
         self.width = width
         self.half = width / 2.0
         self.groups = {}
         self.order = []
         self.counts = {}
-        self.palette = palette or {}
+        self.look = look
         self.extent = (0.0, 0.0)
         self.tall_zones = []
-
-    def color(self, key, default):
-        return self.palette.get(key, default)
 
     def group(self, name, comps=None):
         if name not in self.groups:
@@ -192,11 +169,11 @@ class LevelBuilder(Pieces):
         self.reach(z0, z1)
         name = self.next("Ground")
         self.add("Track", obj(name, pos=(xc, -0.25, zc), scale=(w, 0.5, length), layer=GROUND,
-                              comps=[mesh(color or self.color("ground", "#3D5AFE")), box(False)]))
+                              comps=[mesh(color or self.look["ground"]), box(False)]))
         self.add("Track", obj(name.replace("Ground", "GroundVolume"), pos=(xc, 0.6, zc),
                               comps=[box(True, size=(w, 1.6, length))]))
         if stripes:
-            tile = self.color("stripe", "#FFFFFF")
+            tile = self.look["stripe"]
             z = z0 + 2.0
             while z < z1 - 1.0:
                 self.add("Track", obj(self.next("Stripe"), pos=(xc, 0.006, z), scale=(w * 0.96, 0.01, 0.35),
@@ -218,21 +195,39 @@ class LevelBuilder(Pieces):
         for side, sign in (("Left", -1), ("Right", 1)):
             wall = self.next("Wall" + side)
             self.add("Walls", obj(wall, pos=(sign * (self.half + 0.2), top - height / 2.0, zc), scale=(0.4, height, length),
-                                  comps=[mesh(self.color("wall", "#FF4081")), box(False)]))
+                                  comps=[mesh(RAIL), box(False)]))
             # Thin, on the rail's inner face: the body is in it only while it touches the rail.
             self.add("Walls", obj(wall.replace("Wall", "Bound"), pos=(sign * (self.half - 0.05), 0.6, zc),
                                   comps=[box(True, size=(0.2, 1.6, length)),
                                          {"type": "Tesmarin.Main.LevelBound", "Side": side}]))
 
-    def pit(self, z0, z1, margin=0.5):
-        """Goo below a gap in the ground: falling in loses the level."""
-        zc, length = span(z0 - margin, z1 + margin)
+    def pit(self, z0, z1):
+        """A hole in the track between z0 and z1 (the ground pieces leave the gap): dark inner faces under the
+        track's edges, goo at the bottom, whose volume loses the level once the body has dropped into it, and a
+        solid bed under the goo, so the body sinks in and stays in view. Red and white curbs mark both edges."""
+        zc, length = span(z0, z1)
+        look, w, top = self.look, self.width, PIT_GOO_TOP
         name = self.next("Pit")
-        path = self.add("Hazards", obj(name, pos=(0, -1.35, zc), scale=(self.width + 0.8, 1.5, length),
-                                       comps=[mesh(self.color("goo", "#7C1FA0")), box(True)]))
-        self.groups["Hazards"]["children"][-1]["components"].append(
-            {"type": "Tesmarin.Main.Trigger.LoseTrigger", "selfCollider": ref(path), "selfRenderer": ref(path),
-             "disableMeshOnStart": False})
+        path = "Hazards/" + name
+        self.add("Hazards", obj(name, pos=(0, top - 0.25, zc), scale=(w, 0.5, length),
+                                comps=[mesh(look["goo"]), box(True),
+                                       {"type": "Tesmarin.Main.Trigger.LoseTrigger", "selfCollider": ref(path),
+                                        "selfRenderer": ref(path), "disableMeshOnStart": False}]))
+        inner = look["inner"]
+        # Thick, so a body gone limp does not sink through it.
+        well = [obj("Bed", pos=(0, top - 0.9, zc), scale=(w, 1.2, length), comps=[mesh(inner), box(False)])]
+        for side, x in (("Left", -self.half - 0.2), ("Right", self.half + 0.2)):
+            # Under the rail, down to the bed.
+            well.append(obj("Side" + side, pos=(x, (-0.5 + top - 0.6) / 2.0, zc), scale=(0.4, -0.5 - top + 0.6, length),
+                            comps=[mesh(inner), box(False)]))
+        for end, face_z, curb_z in (("Back", z0 - 0.2, z0 - 0.15), ("Front", z1 + 0.2, z1 + 0.15)):
+            # Below the ground slab's end face, down to the bed; solid, so a body falling short of the far edge
+            # drops down it instead of sliding under the next piece of track.
+            well.append(obj("Face" + end, pos=(0, (-0.5 + top - 0.6) / 2.0, face_z), scale=(w + 0.8, -0.5 - top + 0.6, 0.4),
+                            comps=[mesh(inner), box(False)]))
+            well.append(obj("Curb" + end, pos=(0, 0.005, curb_z), scale=(w, 0.01, 0.3), comps=[mesh(DANGER)],
+                            children=_stripes(w, "x", count=int(w * 1.5))))
+        self.add("Hazards", obj(name + "Well", children=well))
 
     def safety_net(self):
         """A lose volume far below the whole level, for a body that leaves the track anywhere."""
@@ -271,14 +266,9 @@ class LevelBuilder(Pieces):
                                        pos=(-self.half + 0.25 + i * 0.5, 0.008, z - 0.25 + row * 0.5),
                                        scale=(0.5, 0.012, 0.5), comps=[mesh("#111111")]))
         self.add("Finish", obj("Chequer", children=squares))
-        arch = self.color("arch", "#FFD600")
-        self.add("Finish", obj("ArchLeft", pos=(-self.half - 0.6, 1.5, z), scale=(0.4, 3.0, 0.4),
-                               comps=[mesh(arch, "Cylinder")]))
-        self.add("Finish", obj("ArchRight", pos=(self.half + 0.6, 1.5, z), scale=(0.4, 3.0, 0.4),
-                               comps=[mesh(arch, "Cylinder")]))
-        self.add("Finish", obj("ArchTop", pos=(0, 3.1, z), scale=(self.width + 1.6, 0.4, 0.4), comps=[mesh(arch)]))
+        self.gate(z)
         self.add("Finish", obj("EndWall", pos=(0, 1.0, z + 14.5), scale=(self.width + 0.8, 2.5, 1.0),
-                               comps=[mesh(self.color("wall", "#FF4081")), box(False)]))
+                               comps=[mesh(RAIL), box(False)]))
 
     # ---- output -------------------------------------------------------------------------------------------
     def build(self):
@@ -287,5 +277,9 @@ class LevelBuilder(Pieces):
             g = self.groups[name]
             o = obj(name, comps=g["comps"] or None, children=g["children"])
             children.append(o)
-        return obj("Level_%d" % self.number, comps=[{"type": "Tesmarin.Main.Level"}], children=children)
+        look = self.look
+        return obj("Level_%d" % self.number, children=children, comps=[
+            {"type": "Tesmarin.Main.Level"},
+            {"type": "Tesmarin.Main.LevelLook", "skyTop": look["sky"], "horizon": look["horizon"],
+             "fogStart": look["fog"][0], "fogEnd": look["fog"][1]}])
 

@@ -52,3 +52,11 @@ def ref(path, component=None):
 
 def span(z0, z1):
     return (z0 + z1) / 2.0, z1 - z0
+
+def solid_core(scale, inset=0.06):
+    """The solid part of a deadly obstacle, as a child of the object that carries its trigger volume (a unit box
+    scaled by `scale`): a kinematic box `inset` metres inside every face, so the body bumps against what it hit and
+    squashes there instead of passing through, while the hit itself is still the trigger's. It moves with its parent
+    and is never switched off with the obstacle's colliders."""
+    size = [max(s - 2.0 * inset, 0.05) / s for s in scale]
+    return obj("SolidCore", comps=[box(False, kinematic=True, size=size)])

@@ -1,41 +1,39 @@
 """The ten levels, easy to hard. The start is at the origin, the track runs along +z; lanes: the left wall lane
 (x near -W/2 + 0.7), the centre and the right wall lane."""
 from levelbuilder import LevelBuilder
+from looks import look_of
 
-PALETTES = [
-    {"ground": "#3D5AFE", "stripe": "#8C9EFF", "wall": "#FFC400", "arch": "#FF4081", "goo": "#76FF03"},
-    {"ground": "#00B8D4", "stripe": "#84FFFF", "wall": "#651FFF", "block": "#FFEA00", "arch": "#FF6D00"},
-    {"ground": "#651FFF", "stripe": "#B388FF", "wall": "#00E676", "obstacle": "#FF1744", "block": "#FFC400"},
-    {"ground": "#00C853", "stripe": "#B9F6CA", "wall": "#2979FF", "obstacle": "#D500F9", "pad": "#FFEA00", "goo": "#AA00FF"},
-    {"ground": "#FF6D00", "stripe": "#FFD180", "wall": "#304FFE", "obstacle": "#00E5FF", "block": "#76FF03"},
-    {"ground": "#FFB300", "stripe": "#FFE082", "wall": "#00BFA5", "obstacle": "#D500F9", "block": "#2962FF", "goo": "#6200EA"},
-    {"ground": "#2962FF", "stripe": "#82B1FF", "wall": "#FFD600", "obstacle": "#FF3D00", "block": "#76FF03"},
-    {"ground": "#00BFA5", "stripe": "#A7FFEB", "wall": "#AA00FF", "obstacle": "#FF1744", "pad": "#FFFF00", "goo": "#FF3D00"},
-    {"ground": "#6200EA", "stripe": "#B388FF", "wall": "#FF9100", "obstacle": "#00E676", "block": "#FFEA00", "goo": "#00E5FF"},
-    {"ground": "#263238", "stripe": "#FFD600", "wall": "#FF1744", "obstacle": "#00E5FF", "block": "#FFEA00", "pad": "#76FF03", "goo": "#D500F9"},
-]
-
-GEMS = ["#FFD600", "#00E5FF", "#FF4081", "#76FF03", "#FF9100", "#E040FB"]
-BALLOONS = ["#FF1744", "#2979FF", "#FFEA00", "#00E676", "#F50057", "#651FFF"]
+# Scenery colours keep clear of the danger red, so only deadly things are red.
+GEMS = ["#FFD600", "#00E5FF", "#76FF03", "#E040FB", "#FFAB40"]
+BALLOONS = ["#2979FF", "#FFEA00", "#00E676", "#FF80AB", "#B388FF", "#FFAB40"]
+CANDY = ["#FF80AB", "#FFD180", "#80D8FF", "#CCFF90"]
+CRYSTALS = ["#80DEEA", "#B388FF", "#A7FFEB"]
 
 
 def dress(b, z0, z1, every=22.0, start=6.0):
-    """Gems, balloons and lamp posts along both sides of the track."""
+    """The look's props along both sides of the track, in turn; then what lies below the level."""
+    props = b.look["props"]
     z, i = z0 + start, 0
     while z < z1:
         side = -1 if i % 2 == 0 else 1
-        if i % 3 == 0:
+        kind = props[i % len(props)]
+        if kind == "balloon":
             b.balloon(z, side, BALLOONS[i % len(BALLOONS)], born=0.6 + 0.15 * (i % 4))
-        elif i % 3 == 1:
+        elif kind == "gem":
             b.gem(z, side, GEMS[i % len(GEMS)])
+        elif kind == "lollipop":
+            b.lollipop(z, side, CANDY[i % len(CANDY)])
+        elif kind == "crystal":
+            b.crystal(z, side, CRYSTALS[i % len(CRYSTALS)])
         else:
-            b.beacon(z, side)
+            b.beacon(z, side, wake=0.3 * (i % 4))
         z += every
         i += 1
+    b.below()
 
 
 def level(number, width=6.0):
-    return LevelBuilder(number, width=width, palette=PALETTES[number - 1])
+    return LevelBuilder(number, look_of(number), width=width)
 
 
 def level_1():

@@ -5,15 +5,21 @@ import json, os
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 PLAYER = 3  # render layer of the player (Layers.Player)
 
-# key, colour, radius, particles, spring frequency (Hz), spring damping, mass, solver substeps
+# key, colour, radius, particles, spring frequency (Hz), spring damping, mass, solver substeps. Soft enough to
+# squash visibly on landings and hits and to wobble back within about half a second; the feel from firm (Cocoa) to
+# soft (Sun) comes from the springs, their damping and the mass.
 SKINS = [
-    ("Skin_Jelly", "#FF3D7F", 0.50, 64, 40.0, 0.70, 1.0, None),
-    ("Skin_Berry", "#4F5BD5", 0.46, 48, 28.0, 0.50, 0.9, None),
-    ("Skin_Mint", "#1DE9B6", 0.54, 80, 55.0, 0.85, 1.1, None),
-    ("Skin_Sun", "#FFC400", 0.50, 72, 22.0, 0.35, 1.0, 4),
-    ("Skin_Grape", "#9C27B0", 0.58, 96, 34.0, 0.60, 1.3, None),
-    ("Skin_Cocoa", "#8D5A3B", 0.48, 56, 65.0, 0.90, 1.0, None),
+    ("Skin_Jelly", "#FF3D7F", 0.50, 64, 12.0, 0.40, 1.0, None),
+    ("Skin_Berry", "#4F5BD5", 0.46, 48, 10.5, 0.35, 0.9, None),
+    ("Skin_Mint", "#1DE9B6", 0.54, 80, 15.0, 0.50, 1.1, None),
+    ("Skin_Sun", "#FFC400", 0.50, 72, 9.0, 0.30, 1.0, 4),
+    ("Skin_Grape", "#9C27B0", 0.58, 96, 11.0, 0.40, 1.3, None),
+    ("Skin_Cocoa", "#8D5A3B", 0.48, 56, 18.0, 0.55, 1.0, None),
 ]
+
+# Springs from each surface particle to its nearest neighbours: soft springs need a denser web, or a hard landing
+# can fold the blob into a dent that its springs no longer undo.
+NEIGHBOURS = 9
 
 def skin(key, color, radius, particles, frequency, damping, mass, substeps):
     solver = {"type": "WobbleEngine.SoftBodySolver"}
@@ -29,7 +35,8 @@ def skin(key, color, radius, particles, frequency, damping, mass, substeps):
             "layer": PLAYER,
             "components": [
                 {"type": "WobbleEngine.SoftBodyComponent", "ParticleCount": particles, "Radius": radius,
-                 "Mass": mass, "SpringFrequency": frequency, "SpringDamping": damping, "DeformationResistance": 1},
+                 "Mass": mass, "SpringFrequency": frequency, "SpringDamping": damping, "NeighbourCount": NEIGHBOURS,
+                 "DeformationResistance": 1},
                 {"type": "WobbleEngine.SoftBodyCollider"},
                 solver,
                 {"type": "Tesmarin.Main.PlayerSoftBody"},

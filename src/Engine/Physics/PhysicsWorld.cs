@@ -190,6 +190,7 @@ public sealed partial class PhysicsWorld : IDisposable
             foreach (var body in softBodies) body.Tune(dt);
         }
         foreach (var collider in kinematic) collider.PrepareStep(dt);
+        foreach (var body in softBodies) body.BeforeStep();
         world.Step(dt, multiThread: false);
         foreach (var collider in kinematic) collider.FinishStep();
         foreach (var body in softBodies) body.AfterStep();

@@ -209,6 +209,18 @@ public sealed partial class SoftBody
         for (int i = 0; i < particles.Length; i++) destination[i] = particles[i].Position;
     }
 
+    /// <summary>Before each world step: a body faster than its top speed is slowed to it as a whole.</summary>
+    internal void BeforeStep()
+    {
+        if (!Active) return;
+        Vector3 mean = Velocity;
+        float speed = mean.Length();
+        float max = Settings.MaxSpeed;
+        if (!(speed > max)) return;
+        Vector3 excess = mean * (1f - max / speed);
+        foreach (var body in particles) body.Velocity = (Vector3)body.Velocity - excess;
+    }
+
     /// <summary>After each world step: centre, orientation and the report collider follow the particles.</summary>
     internal void AfterStep()
     {

@@ -1,8 +1,10 @@
 namespace WobbleEngine.Physics;
 
 /// <summary>
-/// How a soft body is built and how it feels. The defaults are the tuned player blob: under the runner's
+/// How a soft body is built and how it feels. The defaults are a firm blob tuned for the runner: under its
 /// forward push it settles near 10 m/s on flat ground with gravity -20, and the standard jump rises about 1.3 m.
+/// The game's skins keep the drag and friction and soften the springs (about 9 to 18 Hz, a denser spring web),
+/// which changes neither of those figures.
 /// </summary>
 public sealed class SoftBodySettings
 {
@@ -49,6 +51,13 @@ public sealed class SoftBodySettings
     /// </summary>
     public bool ContinuousCollision { get; init; }
 
+    /// <summary>
+    /// Top speed of the body as a whole, in m/s, held before every step (the wobble of the particles about their
+    /// mean is kept). Far above anything the runner does on its own (10 m/s ahead, 8 m/s up a pad), it stops a
+    /// wild shove from driving the particles so deep into a collider in one step that they come out on its far side.
+    /// </summary>
+    public float MaxSpeed { get; init; } = 14f;
+
     /// <summary>The tuned defaults.</summary>
     public static SoftBodySettings Default { get; } = new();
 
@@ -63,6 +72,7 @@ public sealed class SoftBodySettings
         Require(SpringDamping >= 0f && float.IsFinite(SpringDamping), nameof(SpringDamping), SpringDamping, "zero or more");
         Require(MinimumStiffness > 0f && MinimumStiffness <= 1f, nameof(MinimumStiffness), MinimumStiffness, "in (0, 1]");
         Require(NeighbourCount >= 3 && NeighbourCount < ParticleCount, nameof(NeighbourCount), NeighbourCount, "at least 3 and below the particle count");
+        Require(MaxSpeed > 0f && float.IsFinite(MaxSpeed), nameof(MaxSpeed), MaxSpeed, "positive");
         Require(ReportRadiusScale > 0f && float.IsFinite(ReportRadiusScale), nameof(ReportRadiusScale), ReportRadiusScale, "positive");
     }
 

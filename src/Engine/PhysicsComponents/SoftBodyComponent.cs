@@ -50,6 +50,9 @@ public sealed partial class SoftBodyComponent : Component
     /// <summary>Sweeps the particles between steps (costly; for thin colliders).</summary>
     [Serialized] public bool ContinuousCollision = SoftBodySettings.Default.ContinuousCollision;
 
+    /// <summary>Top speed of the body as a whole, in m/s.</summary>
+    [Serialized] public float MaxSpeed = SoftBodySettings.Default.MaxSpeed;
+
     /// <summary>Subdivisions of the drawn surface, 0 to 5.</summary>
     [Serialized] public int MeshSubdivisions = 2;
 
@@ -116,6 +119,7 @@ public sealed partial class SoftBodyComponent : Component
         MinimumStiffness = MinimumStiffness,
         NeighbourCount = NeighbourCount,
         ContinuousCollision = ContinuousCollision,
+        MaxSpeed = MaxSpeed,
     };
 
     /// <summary>Queues the body to be built, or brought back at the transform's pose, at the next physics step.</summary>

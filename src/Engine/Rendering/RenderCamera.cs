@@ -21,7 +21,13 @@ public sealed class RenderCamera : Component
     /// <summary>One bit per layer; -1 draws every layer.</summary>
     [Serialized] public int CullingMask = Layers.EverythingMask;
 
+    /// <summary>The sky at the horizon, and the colour fog fades into.</summary>
     [Serialized] public Color Background = new(0.55f, 0.78f, 0.95f);
+
+    /// <summary>The sky at the top of the screen: with <see cref="SkyGradient"/> the background fades from it down to <see cref="Background"/>.</summary>
+    [Serialized] public Color SkyTop = new(0.55f, 0.78f, 0.95f);
+
+    [Serialized] public bool SkyGradient;
 
     /// <summary>Distance at which fog begins, when the quality level has fog.</summary>
     [Serialized] public float FogStart = 40f;

@@ -46,6 +46,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.Background.ToRaylib());
+        if (camera.SkyGradient)
+        {
+            // Down to the horizon band a little below the middle; the rest stays in the fog colour.
+            Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.62f), camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
+        }
         if (!RenderRegistry.TryGet(scene, out var registry))
         {
             return;

@@ -60,9 +60,14 @@ public sealed partial class MainInterface
     {
         var backdrop = FullScreen(SpinnerName, Dim.WithAlpha(0.35f));
         Spinner = backdrop.SceneObject.AddComponent<WaitLoadingSpinnerDots>();
-        // The start-up load shows this over the fade: the title and the mascot make it the game's splash.
-        Title(backdrop.Transform, "SplashTitle", GameTitle, TitleSize, Centre, new Vector2(0f, 540f), 1000f);
-        var mascot = Picture(backdrop.Transform, "Mascot", MenuSprites.Mascot, UiColor.White, Centre, new Vector2(0f, 230f), new Vector2(380f, 380f));
+        // The start-up load shows this over the fade: the title and the mascot make it the game's splash. Over
+        // the main menu they would double the menu's own, so they show only over the fade.
+        var splash = RectTransform.Create("Splash", backdrop.Transform).Stretch();
+        var onFade = backdrop.SceneObject.AddComponent<SplashOnFade>();
+        SceneFields.Set(onFade, "splash", splash.SceneObject);
+        SceneFields.Set(onFade, "fade", Fade.GetComponent<Image>());
+        Title(splash, "SplashTitle", GameTitle, TitleSize, Centre, new Vector2(0f, 540f), 1000f);
+        var mascot = Picture(splash, "Mascot", MenuSprites.Mascot, UiColor.White, Centre, new Vector2(0f, 230f), new Vector2(380f, 380f));
         mascot.RectTransform.Pivot = Centre;
         mascot.SceneObject.AddComponent<Bobbing>();
         var row = RectTransform.Create("SpinnerDots", backdrop.Transform).Place(Centre, new Vector2(0f, -90f), new Vector2(420f, 110f));

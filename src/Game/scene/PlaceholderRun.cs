@@ -129,7 +129,6 @@ public sealed class PlaceholderRun : Component
         {
             Losses++;
             rig.Player.DeadEffect();
-            rig.Shaker.ShakePlayerHit();
             Log.Info("Level \"" + LevelKey + "\" lost; it starts again");
         }
         else

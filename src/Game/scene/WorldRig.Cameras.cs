@@ -29,6 +29,7 @@ public sealed partial class WorldRig
               { "key": "Far", "value": { "ref": "FarCamera" } } ] } }
             """, close, far);
         Shaker = cameras.AddComponent<CameraShaker>();
+        SceneAuthoring.Fill(cameras.AddComponent<LoseShake>(), """{ "shaker": { "ref": "Cameras" } }""", cameras);
         return cameras;
     }
 
@@ -50,6 +51,8 @@ public sealed partial class WorldRig
         SceneAuthoring.Fill(obj.AddComponent<LockCameraXYZ>(), """
             { "lockX": true, "lockPosition_X": 0, "lockY": false, "lockZ": false }
             """);
+        // After the pin: the camera stays over the track and looks down into a hole the body drops into.
+        obj.AddComponent<TrackClearance>();
         obj.AddComponent<ImpulseListener>();
         return obj;
     }

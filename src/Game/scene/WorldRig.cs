@@ -9,7 +9,7 @@ namespace Tesmarin.Scenes;
 /// <summary>
 /// The objects a game scene needs for play, built by code as an editor would have placed them: the sun, the render
 /// camera the virtual cameras film through, the player (with its skin holder), the level holder, and the close and
-/// far virtual cameras with the player's hit shake. <see cref="Build"/> also registers the scene components in the
+/// far virtual cameras with the player's hit shake, which every lose event sends (<see cref="LoseShake"/>). <see cref="Build"/> also registers the scene components in the
 /// scene container and binds the resettable ones and <see cref="GameReset"/>.
 /// </summary>
 /// <remarks>

@@ -39,7 +39,8 @@ public static class RateThisGameView
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 660f));
 
         var title = UiFactory.CreateText(root, "Title", "Enjoying Wobble Dash?", 60f, TextAnchor.MiddleCenter, bold: true);
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 190f), new Vector2(820f, 90f));
+        // Below the close button's corner, so the two never overlap whatever the title's width.
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(820f, 90f));
         var hint = UiFactory.CreateText(root, "Hint", "Tap a star to rate us", 42f);
         hint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -180f), new Vector2(820f, 70f));
 
@@ -55,7 +56,8 @@ public static class RateThisGameView
         }
 
         var close = UiFactory.CreateButton(root, "closeButton", "X", UiFactory.ButtonColor, 48f);
-        close.RectTransform().Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 250f), new Vector2(104f, 104f));
+        // In the panel's top right corner, above the title's line.
+        close.RectTransform().Place(new Vector2(0.5f, 0.5f), new Vector2(420f, 270f), new Vector2(88f, 88f));
 
         var prompt = root.SceneObject.AddComponent<RateThisGame>();
         prompt.Wire(stars, close, group, RatedStarColor, UnratedStarColor);

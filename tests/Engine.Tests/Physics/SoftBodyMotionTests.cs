@@ -198,4 +198,32 @@ public class SoftBodyMotionTests(ITestOutputHelper output)
         var cost = SoftBodyStepTiming.Measure(particles);
         output.WriteLine($"{particles} particles: {cost}");
     }
+    [Theory]
+    [InlineData(12f, 0.4f)]
+    [InlineData(9f, 0.3f)]
+    [InlineData(40f, 0.7f)]
+    public void A_shove_far_past_top_speed_is_held_to_it_and_never_wedges_the_blob_in_a_side_wall(float frequency, float damping)
+    {
+        using var world = PhysicsFixture.World();
+        PhysicsFixture.Ground(world);
+        var wall = world.CreateBox(new Vector3(0.4f, 1.4f, 40f));
+        wall.SetPose(new Vector3(3.2f, 0.2f, 0f), Quaternion.Identity);
+        var settings = new SoftBodySettings { SpringFrequency = frequency, SpringDamping = damping, NeighbourCount = 9 };
+        var blob = PhysicsFixture.RestingBlob(world, settings);
+        foreach (var shove in new[] { 20f, 40f, 70f })
+        {
+            blob.ResetParticles(new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+            PhysicsFixture.Steps(world, 0.5f);
+            blob.AddVelocityChange(new Vector3(shove, 0f, 0f));
+            world.Step(PhysicsFixture.Step);
+            Assert.True(blob.Velocity.Length() <= settings.MaxSpeed + 0.5f, $"a {shove} m/s shove left the blob at {blob.Velocity.Length():F1} m/s");
+
+            PhysicsFixture.Steps(world, 1.5f);
+            var positions = new Vector3[blob.ParticleCount];
+            blob.GetParticlePositions(positions);
+            float furthest = positions.Max(p => p.X);
+            // Resting against the wall's face at x = 3: the blob's particles stay on its near side.
+            Assert.True(furthest < 3f, $"after a {shove} m/s shove a particle is at x {furthest:F2}, inside or beyond the wall");
+        }
+    }
 }

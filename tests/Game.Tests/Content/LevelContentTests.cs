@@ -1,4 +1,6 @@
+using System.Numerics;
 using Game.Tests.Scenes;
+using Game.Tests.Support;
 using Tesmarin.Scenes;
 using Tesmarin.Main;
 using Tesmarin.Main.Trigger;
@@ -127,6 +129,33 @@ public sealed class LevelContentTests : IDisposable
         var holders = level.GetComponentsInChildren<TutorialTriggersHolder>(includeInactive: true);
         Assert.Equal(index <= 2 ? 1 : 0, holders.Count);
         Assert.All(holders, h => Assert.False(h.SceneObject.ActiveSelf, "a fired prompt switches its group off"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_deadly_obstacle_has_a_solid_core_inside_its_trigger_volume_that_its_hit_leaves_on(int index)
+    {
+        var level = Place(index);
+        var obstacles = level.GetComponentsInChildren<ManagedAnimatedObstacle>();
+
+        foreach (var obstacle in obstacles)
+        {
+            var name = "level " + index + ", " + obstacle.Name;
+            var volume = obstacle.GetComponent<BoxCollider>();
+            Assert.True(volume is { IsTrigger: true }, name + ": the hit comes from a trigger volume of the obstacle's own");
+            Assert.Same(volume, Authoring.Get<Collider?>(obstacle, "selfCollider"));
+            var core = obstacle.Transform.Children.Select(c => c.SceneObject.GetComponent<BoxCollider>())
+                .SingleOrDefault(c => c is { IsTrigger: false });
+            Assert.True(core is { IsKinematic: true, Enabled: true }, name + ": needs one solid kinematic box below it that moves with it");
+            Assert.DoesNotContain(core, Authoring.Get<Collider?[]?>(obstacle, "multipleColliders") ?? []);
+            Assert.Equal(Vector3.Zero, core!.Transform.LocalPosition);
+            Assert.Equal(Quaternion.Identity, core.Transform.LocalRotation);
+            // In the obstacle's own units, inside the volume on every side, and not a sliver.
+            var room = volume!.Size / 2f - (Vector3.Abs(core.Center - volume.Center) + core.Size * core.Transform.LocalScale / 2f);
+            Assert.True(room is { X: > 0f, Y: > 0f, Z: > 0f }, name + ": the core reaches out of the volume by " + room);
+            var thinnest = Math.Min(core.WorldSize.X, Math.Min(core.WorldSize.Y, core.WorldSize.Z));
+            Assert.True(thinnest >= 0.2f, name + ": a core " + thinnest + " m thin lets a fast body through");
+        }
     }
 
     private static float FinishZ(Level level) =>

@@ -68,6 +68,12 @@ public sealed class LevelHarness : IDisposable
 
     public WorldRig Rig { get; }
 
+    /// <summary>
+    /// The window the pointer is read in, 540 x 960 unless set: the scripts' pixels, which are those of a 540 x 960
+    /// window, are scaled to it, so a swipe covers the same share of any window.
+    /// </summary>
+    public (int Width, int Height) Window { get; set; } = (PointerScript.Width, PointerScript.Height);
+
     /// <summary>Every game event heard so far; frame -1 before play.</summary>
     public IReadOnlyList<LevelEvent> Events => events;
 
@@ -112,9 +118,11 @@ public sealed class LevelHarness : IDisposable
     /// Switches to the close camera and the movement on, then runs frame by frame with <paramref name="script"/>'s
     /// pointer until the first win or loss (when <paramref name="stopAtResult"/>) or until
     /// <paramref name="maxSeconds"/> have passed. The movement stops at the result, as the game's pre-result
-    /// states stop it.
+    /// states stop it. <paramref name="afterFrame"/> runs after each frame with its play frame, to watch the body; the
+    /// play also ends after a frame in which <paramref name="until"/> holds.
     /// </summary>
-    public LevelOutcome Play(PointerScript script, float maxSeconds = 30f, bool stopAtResult = true)
+    public LevelOutcome Play(PointerScript script, float maxSeconds = 30f, bool stopAtResult = true, Action<int>? afterFrame = null,
+        Func<bool>? until = null)
     {
         ArgumentNullException.ThrowIfNull(script);
         UseEngineContext();
@@ -135,6 +143,7 @@ public sealed class LevelHarness : IDisposable
             }
             Host.Step();
             path.Add(BodyPosition);
+            afterFrame?.Invoke(frame);
             if (result == LevelResult.None && FirstResult(first) is { } found)
             {
                 (result, resultFrame) = found;
@@ -143,6 +152,10 @@ public sealed class LevelHarness : IDisposable
                 {
                     break;
                 }
+            }
+            if (until?.Invoke() == true)
+            {
+                break;
             }
         }
         playFrame = -1;
@@ -193,7 +206,10 @@ public sealed class LevelHarness : IDisposable
         return null;
     }
 
-    private void Pointer(PointerScript.Sample sample) =>
-        Host.Engine.Input.Poll(sample.Position, sample.Held, sample.Down, sample.Up, wheel: 0f,
-            screenWidth: PointerScript.Width, screenHeight: PointerScript.Height);
+    private void Pointer(PointerScript.Sample sample)
+    {
+        var scale = new Vector2((float)Window.Width / PointerScript.Width, (float)Window.Height / PointerScript.Height);
+        Host.Engine.Input.Poll(sample.Position * scale, sample.Held, sample.Down, sample.Up, wheel: 0f,
+            screenWidth: Window.Width, screenHeight: Window.Height);
+    }
 }

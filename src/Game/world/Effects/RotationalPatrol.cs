@@ -75,6 +75,13 @@ public class RotationalPatrol : Component
         delayedCallTween?.Kill(false);
     }
 
+    // A post's animator starts and stops the tween variant through clip events.
+    protected override void OnCreated()
+    {
+        RegisterCall(nameof(RotateToNextTargetWithDelay), RotateToNextTargetWithDelay);
+        RegisterCall(nameof(CancelRotationTween), CancelRotationTween);
+    }
+
     protected override void OnStarted() => Targets();
 
     // Taken once, at the first start (or the first drive, if a scene event comes earlier): later changes to the
