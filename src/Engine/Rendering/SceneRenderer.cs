@@ -12,6 +12,9 @@ public sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 defaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
+    // The sky gradient covers this share of the picture from the top.
+    private const float SkyGradientShare = 0.62f;
+
     private readonly Dictionary<(MeshShape, int), GpuMesh> primitives = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
     private readonly Dictionary<(MeshShape, int), Box3> shapeBounds = [];
@@ -46,10 +49,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.Background.ToRaylib());
+        var skyBand = (int)(height * SkyGradientShare);
         if (camera.SkyGradient)
         {
             // Down to the horizon band a little below the middle; the rest stays in the fog colour.
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.62f), camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
+            Raylib.DrawRectangleGradientV(0, 0, width, skyBand, camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
         }
         if (!RenderRegistry.TryGet(scene, out var registry))
         {
@@ -70,10 +74,14 @@ public sealed class SceneRenderer : IDisposable
         var intensity = light?.Intensity ?? DirectionalLight.DefaultIntensity;
         var lightColor = (light?.Color ?? DirectionalLight.DefaultColor) * new Color(intensity, intensity, intensity);
         var ambient = light?.Ambient ?? DirectionalLight.DefaultAmbient;
+        var view = Math.Clamp(quality.ViewDistance, 0.05f, 1f);
+        float fogStart = camera.FogStart * view, fogEnd = camera.FogEnd * view;
         shader.SetFrame(RaylibSpace.Direction(lightDir), lightColor, ambient, eye, camera.Background,
-            quality.Fog ? camera.FogStart : 0f, quality.Fog ? camera.FogEnd : 0f);
+            quality.Fog ? fogStart : 0f, quality.Fog ? fogEnd : 0f, quality.Shine);
+        shader.SetSky(camera.SkyTop, camera.SkyGradient ? skyBand : 0f, height);
 
-        var hidden = quality.Fog && camera.FogEnd > camera.FogStart ? camera.FogEnd : float.PositiveInfinity;
+        var hidden = quality.Fog && fogEnd > fogStart ? fogEnd : float.PositiveInfinity;
+        // Fully fogged surfaces take the colour of the sky behind them, so past the fog's end nothing shows.
         var volume = ViewVolume.Of(camPos, camera.Transform.Rotation, camera.FieldOfView, (float)width / Math.Max(1, height),
             near, far, hidden);
         var cull = Culling;

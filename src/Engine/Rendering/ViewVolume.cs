@@ -4,7 +4,7 @@ namespace WobbleEngine;
 
 /// <summary>
 /// What a camera can show in one frame: its frustum, and, with fog, the distance beyond which everything is drawn
-/// in the fog colour over a background of that colour, so it shows nothing.
+/// in the colour of the sky behind it, so it shows nothing.
 /// </summary>
 public readonly struct ViewVolume
 {
@@ -14,7 +14,7 @@ public readonly struct ViewVolume
 
     /// <param name="viewProjection">World point to clip space (row vectors, world axes).</param>
     /// <param name="eye">The camera's position.</param>
-    /// <param name="hiddenBeyond">Distance past which nothing shows; infinity for none.</param>
+    /// <param name="hiddenBeyond">Distance past which nothing shows; infinity for no fog.</param>
     public ViewVolume(in Matrix4x4 viewProjection, Vector3 eye, float hiddenBeyond)
     {
         var m = viewProjection;
