@@ -20,6 +20,8 @@ internal sealed class WindowHost : GameHost
     private FrameRenderer? renderer;
     private bool open;
     private bool unshown;
+    private int lastWidth;
+    private int lastHeight;
     private bool shotFrameTaken;
 
     public WindowHost(Engine engine, AppOptions options) : base(engine, options)
@@ -105,13 +107,14 @@ internal sealed class WindowHost : GameHost
         Show();
         Raylib.BeginDrawing();
         renderer!.Draw(Engine, Overlays, w, h);
+        (lastWidth, lastHeight) = (w, h);
         Rlgl.DrawRenderBatchActive();
         GlDirect.Flush();
         unshown = true;
 
         if (shotFrame || pendingShots.Count > 0)
         {
-            picture.Capture();
+            picture.Capture(w, h);
         }
         if (shotFrame && Options.ScreenshotPath is { } path)
         {
@@ -151,7 +154,7 @@ internal sealed class WindowHost : GameHost
         // The last frame is still in the window's back buffer, not yet shown.
         if (unshown)
         {
-            picture.Capture();
+            picture.Capture(lastWidth, lastHeight);
             Save(path);
         }
         else

@@ -24,11 +24,15 @@ public sealed class WindowPicture : IDisposable
     /// <summary>True once a frame has been captured.</summary>
     public bool HasContent => png is not null;
 
-    /// <summary>Reads the frame drawn so far into the window (call it before the buffers are swapped).</summary>
-    public void Capture()
+    /// <summary>
+    /// Reads the frame drawn so far into the window, <paramref name="width"/> x <paramref name="height"/> from its
+    /// bottom left corner (the size it was drawn at, which a resize asked for meanwhile has not changed yet; call it
+    /// before the buffers are swapped).
+    /// </summary>
+    public void Capture(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        int w = Math.Max(1, width), h = Math.Max(1, height);
         resolved.EnsureSize(w, h);
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, resolved.FramebufferId);
