@@ -3,6 +3,12 @@ namespace WobbleDash.Bench;
 /// <summary>Samples of one benchmark, reported as median and 95th percentile.</summary>
 internal sealed record BenchResult(string Name, double[] Samples, string Unit, long AllocatedBytes = -1, int Frames = 0, string? Note = null)
 {
+    /// <summary>Most mesh draws in one frame (window game rows), or -1.</summary>
+    public int MaxDraws { get; init; } = -1;
+
+    /// <summary>Bytes allocated per frame on average (window game rows), or -1.</summary>
+    public double BytesPerFrame { get; init; } = -1;
+
     /// <summary>Figures given directly instead of samples (a ratio of two other results).</summary>
     public (double Median, double P95)? Values { get; init; }
 

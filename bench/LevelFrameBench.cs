@@ -38,6 +38,18 @@ internal static class LevelFrameBench
         return results;
     }
 
+    /// <summary>One level alone (after a warm-up play), for runs that skip the ten-level row.</summary>
+    public static BenchResult RunOne(int number, int plays = 2)
+    {
+        Play(number, out _);
+        var samples = new List<double>();
+        for (var i = 0; i < plays; i++)
+        {
+            samples.AddRange(Play(number, out _));
+        }
+        return new BenchResult($"headless frame in play, Level_{number}", samples.ToArray(), "ms", Note: $"{plays} plays");
+    }
+
     private static double[] Play(int number, out long liveHeapAtWin)
     {
         using var play = LevelPlay.Create(number);

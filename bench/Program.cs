@@ -103,4 +103,18 @@ if (loadAtStart is not null)
     Console.WriteLine($"Load average (1, 5, 15 min) at the start: {loadAtStart}, at the end: {MachineInfo.LoadAverage()}");
 }
 Console.WriteLine($"Whole run: {clock.Elapsed.TotalSeconds:F0} s");
+if (context.SideBySide is { } summary)
+{
+    // One line for scripts: the heaviest level at Medium against the empty window with the same anti-aliasing.
+    if (!context.LevelFrames.TryGetValue(summary.Level, out var levelFrame))
+    {
+        // The ten-level row did not run: the headless frame of this level alone.
+        levelFrame = LevelFrameBench.RunOne(summary.Level);
+        Console.WriteLine($"Headless frame in play, Level_{summary.Level}: median {levelFrame.Median:F3} ms, p95 {levelFrame.P95:F3} ms");
+    }
+    var headless = levelFrame.Median.ToString("F3");
+    Console.WriteLine($"frame-summary level=Level_{summary.Level} quality=Medium ratio_same_aa_median={summary.Ratio.Median:F2}"
+        + $" ratio_same_aa_p95={summary.Ratio.P95:F2} draws={summary.Game.MaxDraws} alloc_bytes_per_frame={summary.Game.BytesPerFrame:F1}"
+        + $" headless_median_ms={headless}");
+}
 return 0;

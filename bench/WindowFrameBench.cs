@@ -7,11 +7,14 @@ namespace WobbleDash.Bench;
 
 /// <summary>
 /// The window frame loop, uncapped, side by side in one process: an empty Raylib window of the same size
-/// (begin, clear, end drawing), then the game's own window host playing the heaviest level at quality Medium
-/// with its win script. The frame-rate cap is taken off (target 0; neither window asks for vertical sync, and a
-/// virtual display has none), so each sample is the work of a frame, from its start to after the buffer swap,
-/// with no wait. The game steps 1/60 s a frame as it does at
+/// (begin, clear, end drawing), plain and with the game's 4x multisampling, then the game's own window host
+/// playing the heaviest level with its win script at each quality level (Medium twice, pooled). The frame-rate
+/// cap is taken off (target 0; neither window asks for vertical sync, and a virtual display has none), so each
+/// sample is the work of a frame, from its start to the start of the next (the game shows a frame after the next
+/// step, so a frame's work ends in the next one's), with no wait. The game steps 1/60 s a frame as it does at
 /// 60 frames a second, so the script plays the level exactly as it does headless; only frames in play count.
+/// Each game row gives its mesh draws and bytes allocated per frame, and its ratio to the empty window with the
+/// same anti-aliasing.
 /// </summary>
 internal static class WindowFrameBench
 {
@@ -30,24 +33,35 @@ internal static class WindowFrameBench
             Console.Error.WriteLine("window: no display (run under xvfb-run); skipped");
             return [new BenchResult($"window frame, game on Level_{level} (skipped: no display)", [], "ms")];
         }
-        var empty = EmptyLoop();
+        var empty = EmptyLoop(antialiased: false);
+        var emptyAa = EmptyLoop(antialiased: true);
         WarmUp();
-        var game = GameLoop(level, plays: 2);
-        var verdict = game.P95 < FrameBudgetMs ? "under" : "NOT under";
-        game = game with { Note = game.Note + $"; p95 {verdict} {FrameBudgetMs:F1} ms" };
-        var ratio = new BenchResult("window frame ratio, game / empty window", [], "x",
-            Note: $"{game.Median:F2} / {empty.Median:F2} ms at the median, {game.P95:F2} / {empty.P95:F2} ms at p95")
+        var results = new List<BenchResult> { empty, emptyAa };
+        for (var quality = 0; quality < QualitySettings.Levels.Count; quality++)
         {
-            Values = (game.Median / empty.Median, game.P95 / empty.P95),
-        };
-        context.SideBySide = (level, game, ratio);
-        return [empty, game, ratio];
+            var game = GameLoop(level, plays: quality == MediumQuality ? 2 : 1, quality);
+            var same = QualitySettings.Levels[quality].Antialiasing ? emptyAa : empty;
+            var ratio = new BenchResult($"window frame ratio, game {QualitySettings.Levels[quality].Name} / empty window with the same anti-aliasing", [], "x",
+                Note: $"{game.Median:F2} / {same.Median:F2} ms at the median, {game.P95:F2} / {same.P95:F2} ms at p95")
+            {
+                Values = (game.Median / same.Median, game.P95 / same.P95),
+            };
+            if (quality == MediumQuality)
+            {
+                var verdict = game.P95 < FrameBudgetMs ? "under" : "NOT under";
+                game = game with { Note = game.Note + $"; p95 {verdict} {FrameBudgetMs:F1} ms" };
+                context.SideBySide = (level, game, ratio);
+            }
+            results.Add(game);
+            results.Add(ratio);
+        }
+        return results;
     }
 
-    private static BenchResult EmptyLoop(int frames = 1500, int warmUp = 120)
+    private static BenchResult EmptyLoop(bool antialiased, int frames = 1500, int warmUp = 120)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "bench: empty window");
         try
         {
@@ -67,7 +81,8 @@ internal static class WindowFrameBench
                     samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 }
             }
-            return new BenchResult($"window frame, empty Raylib window {size}, uncapped", samples, "ms", Note: renderer);
+            var aa = antialiased ? ", 4x multisampling" : "";
+            return new BenchResult($"window frame, empty Raylib window {size}{aa}, uncapped", samples, "ms", Note: renderer);
         }
         finally
         {
@@ -89,25 +104,38 @@ internal static class WindowFrameBench
     }
 
     /// <summary>The game's window frames in play on one level, uncapped, pooled over <paramref name="plays"/> plays.</summary>
-    public static BenchResult GameLoop(int level, int plays = 1)
+    public static BenchResult GameLoop(int level, int plays = 1, int quality = MediumQuality)
     {
         var samples = new List<double>();
         var size = "?";
+        long bytes = 0, draws = 0;
+        var maxDraws = 0;
         for (var i = 0; i < plays; i++)
         {
-            var (frames, shownSize) = PlayOnce(level);
-            samples.AddRange(frames);
+            var (sampler, shownSize) = PlayOnce(level, quality);
+            samples.AddRange(sampler.Samples);
+            bytes += sampler.AllocatedBytes;
+            draws += sampler.Draws;
+            maxDraws = Math.Max(maxDraws, sampler.MaxDraws);
             size = shownSize;
         }
         warmedUp = true;
-        var quality = QualitySettings.Current.Name;
-        return new BenchResult($"window frame, game on Level_{level} in play {size}, {quality}, uncapped", samples.ToArray(), "ms",
-            Note: plays == 1 ? "1 play" : $"{plays} plays");
+        var name = QualitySettings.Levels[quality].Name;
+        var frames = Math.Max(1, samples.Count);
+        return new BenchResult($"window frame, game on Level_{level} in play {size}, {name}, uncapped", samples.ToArray(), "ms",
+            Note: (plays == 1 ? "1 play" : $"{plays} plays")
+                  + $"; draws per frame {(double)draws / frames:F1} mean, {maxDraws} max; {(double)bytes / frames:F1} B allocated per frame")
+        {
+            MaxDraws = maxDraws,
+            BytesPerFrame = (double)bytes / frames,
+        };
     }
 
-    private static (double[] Frames, string Size) PlayOnce(int level)
+    private static (PlayFrameSampler Sampler, string Size) PlayOnce(int level, int quality = MediumQuality)
     {
-        using var play = LevelPlay.Create(level, MediumQuality);
+        using var play = LevelPlay.Create(level, quality);
+        // The window's multisampling is chosen as it opens, from the level in force then.
+        QualitySettings.SetLevel(quality);
         var options = new AppOptions
         {
             PrefsPath = play.PrefsPath,
@@ -132,6 +160,6 @@ internal static class WindowFrameBench
             host.AfterFrame += h => size = $"{h.ScreenWidth}x{h.ScreenHeight}";
         });
         GameRun.Check($"Level_{level} in a window", outcome);
-        return (sampler!.Samples, size);
+        return (sampler!, size);
     }
 }

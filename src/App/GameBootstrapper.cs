@@ -139,8 +139,15 @@ internal sealed class GameBootstrapper : IDisposable
         {
             StartScreenTimer.Attach(host);
         }
+        if (options.DiagDrawAll)
+        {
+            StaticBatch.Batching = false;
+            SceneRenderer.Culling = false;
+        }
+        var frameCost = options.DiagFrameCostFrom is { } costFrom ? FrameCostCounter.Attach(host, costFrom) : null;
 
         var status = host.Run();
+        frameCost?.Report();
         if (scripted is { Runner: { IsFinished: false, Current: { } waiting } runner })
         {
             Log.Warning($"{runner.Script.SourceName}:{waiting.LineNumber}: the run ended before the script did (line: \"{waiting.LineText.Trim()}\")");

@@ -37,6 +37,9 @@ internal abstract class GameHost : IDisposable
     /// <summary>Frames completed so far; also the number of the frame that runs next.</summary>
     public long FramesRun { get; private set; }
 
+    /// <summary>Mesh draws of the last drawn frame (0 without a window).</summary>
+    public virtual int LastDrawCount => 0;
+
     /// <summary>True in a run without a window.</summary>
     public abstract bool IsHeadless { get; }
 

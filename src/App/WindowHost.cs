@@ -5,17 +5,23 @@ using WobbleEngine;
 namespace WobbleDash.App;
 
 /// <summary>
-/// A resizable window titled "Wobble Dash", paced to the target frame rate, drawing every frame. When a picture
-/// is wanted the frame is drawn off-screen at the window size, shown from there and saved as PNG.
+/// A resizable window titled "Wobble Dash", paced to the target frame rate, drawing every frame. A frame's draws
+/// are sent and flushed, and the frame is shown (buffers swapped, input polled) only in the next frame, after its
+/// engine step: the graphics side rasterises one frame while the game steps the next. The poll still comes
+/// once between two frames, so no press is lost or moved. A picture is read back from the window's own
+/// framebuffer before the swap, with the window's anti-aliasing, and saved as PNG.
 /// </summary>
 internal sealed class WindowHost : GameHost
 {
     public const string Title = "Wobble Dash";
 
     private readonly List<string> pendingShots = [];
+    private readonly WindowPicture picture = new();
     private FrameRenderer? renderer;
-    private OffscreenTarget? picture;
     private bool open;
+    private bool unshown;
+    private int lastWidth;
+    private int lastHeight;
     private bool shotFrameTaken;
 
     public WindowHost(Engine engine, AppOptions options) : base(engine, options)
@@ -25,6 +31,8 @@ internal sealed class WindowHost : GameHost
     public override IPointerSource Pointer { get; set; } = new MousePointer();
 
     public override bool IsHeadless => false;
+
+    public override int LastDrawCount => renderer?.World.LastDrawCount ?? 0;
 
     public override void Resize(int width, int height)
     {
@@ -70,10 +78,6 @@ internal sealed class WindowHost : GameHost
         FrameRate.Changed += OnFrameRateChanged;
         LinkOpener.Current = new LinkOpener(launchPrograms: true);
         renderer = new FrameRenderer();
-        if (Options.ScreenshotPath is not null)
-        {
-            picture = new OffscreenTarget();
-        }
         ScreenWidth = Raylib.GetScreenWidth();
         ScreenHeight = Raylib.GetScreenHeight();
         return true;
@@ -97,25 +101,21 @@ internal sealed class WindowHost : GameHost
     protected override void Draw(long frame)
     {
         var shotFrame = Options.ScreenshotFrame == frame;
-        // The last frame is only known afterwards, so a last-frame screenshot keeps every frame's picture.
-        var lastFrameShot = Options.ScreenshotPath is not null && Options.ScreenshotFrame is null;
-        var capture = shotFrame || lastFrameShot || pendingShots.Count > 0;
         int w = ScreenWidth, h = ScreenHeight;
 
+        // The previous frame, rasterised meanwhile, is shown now; its end also polls the input of the next frame.
+        Show();
         Raylib.BeginDrawing();
-        if (capture)
-        {
-            picture ??= new OffscreenTarget();
-            renderer!.Draw(Engine, Overlays, w, h, picture);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            picture.DrawTo(0, 0, w, h);
-        }
-        else
-        {
-            renderer!.Draw(Engine, Overlays, w, h);
-        }
-        Raylib.EndDrawing();
+        renderer!.Draw(Engine, Overlays, w, h);
+        (lastWidth, lastHeight) = (w, h);
+        Rlgl.DrawRenderBatchActive();
+        GlDirect.Flush();
+        unshown = true;
 
+        if (shotFrame || pendingShots.Count > 0)
+        {
+            picture.Capture(w, h);
+        }
         if (shotFrame && Options.ScreenshotPath is { } path)
         {
             Save(path);
@@ -126,6 +126,15 @@ internal sealed class WindowHost : GameHost
             Save(p);
         }
         pendingShots.Clear();
+    }
+
+    private void Show()
+    {
+        if (unshown)
+        {
+            unshown = false;
+            Raylib.EndDrawing();
+        }
     }
 
     protected override void Finish()
@@ -142,8 +151,10 @@ internal sealed class WindowHost : GameHost
             }
             return;
         }
-        if (picture is { HasContent: true })
+        // The last frame is still in the window's back buffer, not yet shown.
+        if (unshown)
         {
+            picture.Capture(lastWidth, lastHeight);
             Save(path);
         }
         else
@@ -155,7 +166,7 @@ internal sealed class WindowHost : GameHost
     // A picture that was asked for and not written fails the run like a failed script command.
     private void Save(string path)
     {
-        if (!picture!.SavePng(path))
+        if (!picture.SavePng(path))
         {
             Fail(ExitStatus.ScriptFailed);
         }
@@ -176,6 +187,7 @@ internal sealed class WindowHost : GameHost
         {
             return;
         }
+        Show();
         UiDrawing.ReleaseTextures();
         RenderContext.Close();
         Raylib.CloseWindow();

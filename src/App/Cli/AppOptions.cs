@@ -60,6 +60,15 @@ public sealed record AppOptions
     /// </summary>
     public bool DiagStartup { get; init; }
 
+    /// <summary><c>--diag-draw-all</c>: draw every renderer on its own, unmerged and unculled (to compare pictures).</summary>
+    public bool DiagDrawAll { get; init; }
+
+    /// <summary>
+    /// <c>--diag-frame-cost F</c>: from frame F to the end, count the bytes the main thread allocates and the mesh
+    /// draws of each frame, and log them when the run ends.
+    /// </summary>
+    public long? DiagFrameCostFrom { get; init; }
+
     /// <summary>
     /// The fixed frame time to step with: <see cref="FixedDt"/> if given, 1/60 s when headless,
     /// otherwise null (a window run follows the real clock).

@@ -56,7 +56,8 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
     public static IReadOnlyList<SpriteRenderer> ActiveIn(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return live.TryGetValue(scene, out var list) ? list : [];
+        // Not "list : []": that would make a new empty list on every call.
+        return live.TryGetValue(scene, out var list) ? list : Array.Empty<SpriteRenderer>();
     }
 
     /// <summary>Fires when enabled: the renderer starts drawing it.</summary>

@@ -72,7 +72,7 @@ public sealed class ParticleSystem : Component
 
     /// <summary>The enabled particle systems of a scene, for drawing.</summary>
     public static IReadOnlyList<ParticleSystem> ActiveIn(Scene scene) =>
-        live.TryGetValue(scene, out var list) ? list : [];
+        live.TryGetValue(scene, out var list) ? list : Array.Empty<ParticleSystem>();
 
     protected internal override void OnEnabled()
     {

@@ -70,6 +70,7 @@ public abstract class PhysicsCollider
             ThrowIfRemoved();
             enabled = value;
             Generation++;
+            World.MarkMoved(this);
             if (value)
             {
                 Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -94,6 +95,7 @@ public abstract class PhysicsCollider
             ThrowIfRemoved();
             isTrigger = value;
             Generation++;
+            World.MarkMoved(this);
             // Drop contacts made while it was solid; the broad-phase filter keeps new ones from forming.
             Body.ClearContactCache();
         }
@@ -233,8 +235,15 @@ public abstract class PhysicsCollider
     /// <summary>Called after a change of the shape's size, so the broad phase sees it.</summary>
     private protected void ShapeChanged()
     {
-        if (enabled && !IsRemoved) World.Jitter.DynamicTree.Update(shape);
+        if (enabled && !IsRemoved)
+        {
+            World.Jitter.DynamicTree.Update(shape);
+            World.MarkMoved(this);
+        }
     }
+
+    /// <summary>The trigger dispatch number in which this collider was last marked as moved (see <see cref="PhysicsWorld.MarkMoved"/>).</summary>
+    internal long MovedMark { get; set; } = -1;
 
     private void Place(Vector3 position, Quaternion rotation)
     {
@@ -253,7 +262,11 @@ public abstract class PhysicsCollider
             Body.Orientation = rotation;
             moved = true;
         }
-        if (moved && enabled) World.Jitter.DynamicTree.Update(shape);
+        if (moved && enabled)
+        {
+            World.Jitter.DynamicTree.Update(shape);
+            World.MarkMoved(this);
+        }
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)

@@ -15,6 +15,7 @@ internal sealed class PhysicsPairFilter : IBroadPhaseFilter
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return false;
         object? tagA = shapeA.RigidBody?.Tag;
         object? tagB = shapeB.RigidBody?.Tag;
+        if (ReferenceEquals(tagA, PhysicsWorld.WarmUpTag) && ReferenceEquals(tagB, PhysicsWorld.WarmUpTag)) return true;
         if (tagA is SoftBody blobA)
         {
             if (!blobA.Active) return false;

@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
     private readonly List<DirectedReport> exits = new();
     private readonly List<DirectedReport> enters = new();
     private readonly List<DirectedReport> stays = new();
+    private readonly List<PhysicsCollider> movers = new();
+    private long dispatchNumber;
 
     /// <summary>
     /// The reports delivered by the last <see cref="DispatchTriggerReports"/>, in delivery order: exits, then
@@ -43,28 +45,58 @@ public sealed partial class PhysicsWorld
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
     }
 
+    // Incremental: a pair of colliders neither of which moved, changed or was switched on since the last
+    // dispatch overlaps exactly as it did, so only the movers (kinematic colliders, the soft bodies' report
+    // spheres, anything placed, resized or switched on) are queried against the tree. The cost follows what
+    // moves, not how many triggers the level holds.
     private void FindOverlaps()
     {
         currentPairs.Clear();
+        foreach (var collider in kinematic)
+        {
+            MarkMoved(collider);
+        }
+        dispatchNumber++;
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(previousPairs))
+        {
+            if (pair.IsCurrent && pair.Low.MovedMark != dispatchNumber && pair.High.MovedMark != dispatchNumber)
+            {
+                currentPairs.Add(pair);
+            }
+        }
         var tree = world.DynamicTree;
         var sink = new CandidateSink(candidates);
-        foreach (var trigger in colliders)
+        foreach (var mover in movers)
         {
-            if (!trigger.Enabled || !trigger.IsTrigger) continue;
-            JBoundingBox box = trigger.Shape.WorldBoundingBox;
+            if (!mover.Enabled || mover.IsRemoved) continue;
+            JBoundingBox box = mover.Shape.WorldBoundingBox;
             candidates.Clear();
             tree.Query(ref sink, box);
             foreach (var proxy in candidates)
             {
                 if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not PhysicsCollider other) continue;
-                if (ReferenceEquals(other, trigger) || !other.Enabled || other.IsRemoved) continue;
-                // Two triggers: the one made first finds the pair.
-                if (other.IsTrigger && other.Serial < trigger.Serial) continue;
-                if (!Overlap(trigger, other)) continue;
-                currentPairs.Add(OverlapPair.Of(trigger, other));
+                if (ReferenceEquals(other, mover) || !other.Enabled || other.IsRemoved) continue;
+                if (!mover.IsTrigger && !other.IsTrigger) continue;
+                // Two movers: the one made first finds the pair.
+                if (other.MovedMark == dispatchNumber && other.Serial < mover.Serial) continue;
+                if (!Overlap(mover, other)) continue;
+                currentPairs.Add(OverlapPair.Of(mover, other));
             }
         }
+        movers.Clear();
         CollectionsMarshal.AsSpan(currentPairs).Sort();
+    }
+
+    /// <summary>
+    /// Notes that <paramref name="collider"/> moved, changed shape, or was switched or turned into a trigger,
+    /// so the next trigger dispatch looks for its overlaps afresh.
+    /// </summary>
+    internal void MarkMoved(PhysicsCollider collider)
+    {
+        var next = dispatchNumber + 1;
+        if (collider.MovedMark == next) return;
+        collider.MovedMark = next;
+        movers.Add(collider);
     }
 
     private static bool Overlap(PhysicsCollider a, PhysicsCollider b)

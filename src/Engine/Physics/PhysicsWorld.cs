@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsCollider> kinematic = new();
     private readonly List<SoftBody> softBodies = new();
     private int nextSerial;
+    private int contactReserve;
 
     /// <summary>Makes an empty world with gravity (0, -9.81, 0).</summary>
     public PhysicsWorld()
@@ -36,6 +37,37 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new PhysicsPairFilter(),
         };
         world.Gravity = new Vector3(0f, -9.81f, 0f);
+        WarmUp();
+    }
+
+    /// <summary>Tags the bodies of <see cref="WarmUp"/>, the only ones outside the soft bodies that make contacts.</summary>
+    internal static readonly object WarmUpTag = new();
+
+    /// <summary>Contacts the warm-up makes at once: more than a soft body ever keeps against the track.</summary>
+    internal const int WarmUpBodies = 40;
+
+    // Jitter keeps the contact records it is done with for the next contacts, but makes new ones until its pool has
+    // seen as many at once as play ever needs, so a run would allocate a little more each time the blob met more
+    // boxes than before. One step of a heap of overlapping spheres fills the pool at the start instead. The ids
+    // of later bodies all shift by the same amount, so the deterministic solver keeps its order.
+    private void WarmUp()
+    {
+        var bodies = new Jitter2.Dynamics.RigidBody[WarmUpBodies];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.Tag = WarmUpTag;
+            body.AddShape(new Jitter2.Collision.Shapes.SphereShape(1f));
+            body.Position = new Vector3(0f, -1000f + i * 0.01f, 0f);
+            body.AffectedByGravity = false;
+            bodies[i] = body;
+        }
+        world.Step(FixedStep, multiThread: false);
+        foreach (var body in bodies)
+        {
+            world.Remove(body);
+        }
+        world.Step(FixedStep, multiThread: false);
     }
 
     /// <summary>Gravity acceleration in m/s².</summary>
@@ -102,6 +134,13 @@ public sealed partial class PhysicsWorld : IDisposable
         ThrowIfDisposed();
         var body = new SoftBody(this, settings, position, rotation);
         softBodies.Add(body);
+        var reserve = settings.ParticleCount + 1;
+        if (reserve > contactReserve)
+        {
+            // Every particle of the blob may rest on one box at once.
+            contactReserve = reserve;
+            foreach (var collider in colliders) ContactReserve.Reserve(collider.Body, contactReserve);
+        }
         return body;
     }
 
@@ -168,6 +207,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         colliders.Add(collider);
         if (collider.IsKinematic) kinematic.Add(collider);
+        if (contactReserve > 0) ContactReserve.Reserve(collider.Body, contactReserve);
+        MarkMoved(collider);
         return nextSerial++;
     }
 

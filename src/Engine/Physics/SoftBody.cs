@@ -14,6 +14,9 @@ public sealed partial class SoftBody
 {
     private const float CentreMassShare = 0.3f;
 
+    // A particle touches a few boxes and the other soft bodies' particles at most; room for them from the start.
+    private const int ParticleContactReserve = 16;
+
     private readonly RigidBody[] particles;
     private readonly Vector3[] restPositions;
     private readonly SpringConstraint[] springs;
@@ -43,6 +46,7 @@ public sealed partial class SoftBody
         for (int i = 0; i < count; i++)
         {
             var body = jitter.CreateRigidBody();
+            ContactReserve.Reserve(body, ParticleContactReserve);
             body.AddShape(new SphereShape(i == count - 1 ? centreRadius : particleRadius), MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(i == count - 1 ? centreMass : particleMass);
             // Point masses: a spinning particle would roll along the ground instead of gripping it.

@@ -4,6 +4,7 @@ using WobbleEngine.Physics;
 namespace WobbleEngine;
 
 /// <summary>A box collider: <see cref="Size"/> is its full extent along the object's axes, times the lossy scale.</summary>
+[Stationary]
 public sealed class BoxCollider : ShapeCollider
 {
     /// <summary>Full extent in the object's local units.</summary>

@@ -4,6 +4,7 @@ using WobbleEngine.Physics;
 namespace WobbleEngine;
 
 /// <summary>A sphere collider: <see cref="Radius"/> times the largest axis of the lossy scale.</summary>
+[Stationary]
 public sealed class SphereCollider : ShapeCollider
 {
     /// <summary>Radius in the object's local units.</summary>

@@ -22,7 +22,7 @@ public static class Gui
     /// Makes <see cref="ScreenWidth"/> and <see cref="ScreenHeight"/> the size of the picture being drawn until
     /// the result is disposed, so off-screen renders place labels like the window does.
     /// </summary>
-    public static IDisposable Area(int width, int height)
+    public static AreaScope Area(int width, int height)
     {
         var previous = area;
         area = (width, height);
@@ -66,9 +66,16 @@ public static class Gui
 
     internal static void EndCapture(GuiCapture capture) => captures.Remove(capture);
 
-    private sealed class AreaScope((int Width, int Height)? previous) : IDisposable
+    /// <summary>The size set by <see cref="Area"/>; disposing it puts the previous one back. A struct: every frame makes one.</summary>
+    public struct AreaScope : IDisposable
     {
+        private readonly (int Width, int Height)? previous;
         private bool done;
+
+        internal AreaScope((int Width, int Height)? previous)
+        {
+            this.previous = previous;
+        }
 
         public void Dispose()
         {

@@ -4,6 +4,7 @@ namespace WobbleEngine;
 /// Draws a shape (or its own <see cref="Mesh"/>) lit, in one colour (under an optional <see cref="Decal"/>), with its object's transform, while it is
 /// enabled, its object is active and <see cref="Visible"/> is set, for cameras whose mask has the object's layer.
 /// </summary>
+[Stationary]
 public sealed class MeshRenderer : Component
 {
     private RenderRegistry? registry;
@@ -21,6 +22,9 @@ public sealed class MeshRenderer : Component
 
     /// <summary>A picture laid on the drawn surface (a face, a sticker), or none; it may change every frame.</summary>
     public MeshDecal? Decal { get; set; }
+
+    /// <summary>The static batch this renderer was merged into, which draws it while batching is on; null for none.</summary>
+    public StaticBatch? Batch { get; internal set; }
 
     /// <summary>Makes this a custom-mesh renderer of <paramref name="mesh"/>.</summary>
     public MeshRenderer UseMesh(MeshData mesh)

@@ -25,6 +25,8 @@ public sealed unsafe class OffscreenTarget : IDisposable
 
     internal Texture2D Texture => texture.Texture;
 
+    internal uint FramebufferId => texture.Id;
+
     /// <summary>(Re)makes the target when its size differs; the old contents are lost.</summary>
     public void EnsureSize(int width, int height)
     {
@@ -76,26 +78,7 @@ public sealed unsafe class OffscreenTarget : IDisposable
         try
         {
             Raylib.ImageFlipVertical(ref image);
-            // Blending leaves alpha below 1 where text was drawn; the picture is meant opaque.
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            int size;
-            byte* data;
-            fixed (byte* ext = ".png\0"u8)
-            {
-                data = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
-            }
-            if (data is null || size <= 0)
-            {
-                throw new InvalidOperationException("The picture could not be encoded as PNG.");
-            }
-            try
-            {
-                return new ReadOnlySpan<byte>(data, size).ToArray();
-            }
-            finally
-            {
-                Raylib.MemFree(data);
-            }
+            return PngPicture.Encode(ref image);
         }
         finally
         {
@@ -104,29 +87,7 @@ public sealed unsafe class OffscreenTarget : IDisposable
     }
 
     /// <summary>Writes the contents to <paramref name="path"/> as PNG (through a temporary file); false with an error line on failure.</summary>
-    public bool SavePng(string path)
-    {
-        try
-        {
-            var full = Path.GetFullPath(path);
-            // Only a regular file is replaced, and only in a folder that exists: a mistyped folder is an error.
-            if (ScreenshotFile.Problem(full) is { } problem)
-            {
-                throw new IOException(problem);
-            }
-            var bytes = EncodePng();
-            var temp = full + ".tmp";
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, full, overwrite: true);
-            Log.Info($"Screenshot saved: {path} ({Width}x{Height})");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Screenshot {path} could not be written: {e.Message}");
-            return false;
-        }
-    }
+    public bool SavePng(string path) => PngPicture.Save(path, Width, Height, EncodePng);
 
     private void Release()
     {

@@ -8,12 +8,14 @@ public sealed class OverlayList
 {
     private readonly List<Entry> entries = [];
     private int added;
+    private Entry[]? snapshot;
 
     /// <summary>Adds a drawer; dispose the result to remove it.</summary>
     public IDisposable Add(string name, Action<OverlayContext> draw, int order = 0)
     {
         var entry = new Entry(name, draw, order, added++, this);
         entries.Add(entry);
+        snapshot = null;
         entries.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
         return entry;
     }
@@ -24,7 +26,11 @@ public sealed class OverlayList
     /// <summary>Runs the drawers present when the call began; additions and removals count from the next call.</summary>
     public void Draw(OverlayContext context)
     {
-        var snapshot = entries.ToArray();
+        // A drawer may add or remove overlays; the snapshot is remade only when the list changed.
+        if (snapshot is null)
+        {
+            snapshot = entries.ToArray();
+        }
         foreach (var e in snapshot)
         {
             try
@@ -45,6 +51,10 @@ public sealed class OverlayList
         public int Order { get; } = order;
         public int Sequence { get; } = sequence;
 
-        public void Dispose() => owner.entries.Remove(this);
+        public void Dispose()
+        {
+            owner.entries.Remove(this);
+            owner.snapshot = null;
+        }
     }
 }

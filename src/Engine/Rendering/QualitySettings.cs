@@ -12,9 +12,11 @@ public static class QualitySettings
 
     private static readonly QualityLevel[] levels =
     [
-        new("Low", RenderScale: 0.5f, MeshDetail: 0, Fog: false, Antialiasing: false),
-        new("Medium", RenderScale: 1f, MeshDetail: 1, Fog: true, Antialiasing: true),
-        new("High", RenderScale: 1f, MeshDetail: 2, Fog: true, Antialiasing: true),
+        // Low: a half-resolution world, coarse shapes and a near fog; Medium: full resolution and multisampling
+        // with the fog a little nearer than the level's own; High: the level's whole view, fine shapes and shine.
+        new("Low", RenderScale: 0.5f, MeshDetail: 0, Fog: true, Antialiasing: false, ViewDistance: 0.5f),
+        new("Medium", RenderScale: 1f, MeshDetail: 1, Fog: true, Antialiasing: true, ViewDistance: 0.7f),
+        new("High", RenderScale: 1f, MeshDetail: 2, Fog: true, Antialiasing: true, ViewDistance: 1f, Shine: true),
     ];
 
     public static IReadOnlyList<QualityLevel> Levels => levels;

@@ -10,6 +10,7 @@ internal sealed class RenderRegistry
     public readonly List<MeshRenderer> Renderers = [];
     public readonly List<RenderCamera> Cameras = [];
     public readonly List<DirectionalLight> Lights = [];
+    public readonly List<StaticBatch> Batches = [];
 
     public static RenderRegistry For(Scene scene) => perScene.GetValue(scene, _ => new RenderRegistry());
 

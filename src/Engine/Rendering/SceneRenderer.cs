@@ -12,8 +12,12 @@ public sealed class SceneRenderer : IDisposable
 {
     private static readonly Vector3 defaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
 
+    // The sky gradient covers this share of the picture from the top.
+    private const float SkyGradientShare = 0.62f;
+
     private readonly Dictionary<(MeshShape, int), GpuMesh> primitives = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
+    private readonly Dictionary<(MeshShape, int), Box3> shapeBounds = [];
     private LitShader? shader;
 
     public SceneRenderer()
@@ -21,8 +25,14 @@ public sealed class SceneRenderer : IDisposable
         RenderContext.OnClose(Dispose);
     }
 
-    /// <summary>Renderers drawn in the last <see cref="Draw"/> (for tests and read-outs).</summary>
+    /// <summary>Mesh draws sent in the last <see cref="Draw"/>: renderers and static batch chunks (for tests and read-outs).</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>
+    /// Whether renderers and batch chunks wholly outside the camera's view, or wholly beyond its fog's end (where
+    /// they would show only the fog colour over the same background), are skipped. On by default.
+    /// </summary>
+    public static bool Culling { get; set; } = true;
 
     /// <summary>Draws the world of <paramref name="scene"/> through <paramref name="camera"/> (default: the scene's main camera).</summary>
     public void Draw(Scene scene, int width, int height, RenderCamera? camera = null)
@@ -39,10 +49,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(camera.Background.ToRaylib());
+        var skyBand = (int)(height * SkyGradientShare);
         if (camera.SkyGradient)
         {
             // Down to the horizon band a little below the middle; the rest stays in the fog colour.
-            Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.62f), camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
+            Raylib.DrawRectangleGradientV(0, 0, width, skyBand, camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
         }
         if (!RenderRegistry.TryGet(scene, out var registry))
         {
@@ -63,46 +74,116 @@ public sealed class SceneRenderer : IDisposable
         var intensity = light?.Intensity ?? DirectionalLight.DefaultIntensity;
         var lightColor = (light?.Color ?? DirectionalLight.DefaultColor) * new Color(intensity, intensity, intensity);
         var ambient = light?.Ambient ?? DirectionalLight.DefaultAmbient;
+        var view = Math.Clamp(quality.ViewDistance, 0.05f, 1f);
+        float fogStart = camera.FogStart * view, fogEnd = camera.FogEnd * view;
         shader.SetFrame(RaylibSpace.Direction(lightDir), lightColor, ambient, eye, camera.Background,
-            quality.Fog ? camera.FogStart : 0f, quality.Fog ? camera.FogEnd : 0f);
+            quality.Fog ? fogStart : 0f, quality.Fog ? fogEnd : 0f, quality.Shine);
+        shader.SetSky(camera.SkyTop, camera.SkyGradient ? skyBand : 0f, height);
+
+        var hidden = quality.Fog && fogEnd > fogStart ? fogEnd : float.PositiveInfinity;
+        // Fully fogged surfaces take the colour of the sky behind them, so past the fog's end nothing shows.
+        var volume = ViewVolume.Of(camPos, camera.Transform.Rotation, camera.FieldOfView, (float)width / Math.Max(1, height),
+            near, far, hidden);
+        var cull = Culling;
+        var batching = StaticBatch.Batching;
 
         transparent.Clear();
         var mask = camera.CullingMask;
+        if (batching)
+        {
+            DrawBatches(registry, mask, volume, cull, quality.MeshDetail);
+        }
         var list = registry.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.Visible || !r.IsActiveAndEnabled || !Layers.Contains(mask, r.SceneObject.Layer))
+            if (!r.Visible || !r.IsActiveAndEnabled || !Layers.Contains(mask, r.SceneObject.Layer)
+                || (batching && r.Batch is not null))
+            {
+                continue;
+            }
+            var model = r.Transform.DrawnLocalToWorld;
+            if (cull && !volume.MayShow(LocalBoundsOf(r, quality.MeshDetail).Transformed(model)))
             {
                 continue;
             }
             if (r.Color.A < 0.999f)
             {
-                transparent.Add((r, Vector3.DistanceSquared(r.Transform.DrawnPosition, camPos)));
+                transparent.Add((r, Vector3.DistanceSquared(model.Translation, camPos)));
                 continue;
             }
-            DrawOne(r, quality.MeshDetail);
+            DrawOne(r, model, quality.MeshDetail);
         }
         if (transparent.Count > 0)
         {
-            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            transparent.Sort(FarFirst);
             foreach (var (r, _) in transparent)
             {
-                DrawOne(r, quality.MeshDetail);
+                DrawOne(r, r.Transform.DrawnLocalToWorld, quality.MeshDetail);
             }
         }
         WorldEffectsDrawer.Draw(scene, camera, mask);
         Raylib.EndMode3D();
     }
 
-    private void DrawOne(MeshRenderer r, int detail)
+    private void DrawBatches(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail)
+    {
+        var batches = registry.Batches;
+        if (batches.Count == 0)
+        {
+            return;
+        }
+        shader!.SetColor(Color.White);
+        shader.SetNoDecal();
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (!batch.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var matrix = batch.DrawnMatrix;
+            var raylibMatrix = RaylibSpace.ForRaylib(matrix);
+            var chunks = batch.Chunks;
+            for (var c = 0; c < chunks.Count; c++)
+            {
+                var chunk = chunks[c];
+                if ((chunk.Layers & mask) == 0 || (cull && !volume.MayShow(chunk.LocalBounds.Transformed(matrix))))
+                {
+                    continue;
+                }
+                chunk.Draw(shader.Material, detail, mask, raylibMatrix);
+                LastDrawCount++;
+            }
+        }
+    }
+
+    private static int FarFirst((MeshRenderer Renderer, float Distance) a, (MeshRenderer Renderer, float Distance) b) =>
+        b.Distance.CompareTo(a.Distance);
+
+    // A custom mesh may change every frame, so its bounds are read afresh; a shape's are kept.
+    private Box3 LocalBoundsOf(MeshRenderer r, int detail)
+    {
+        if (r.Shape == MeshShape.Custom)
+        {
+            return r.Mesh is { } mesh ? Box3.Of(mesh.Vertices) : Box3.Empty;
+        }
+        var key = (r.Shape, r.Shape is MeshShape.Sphere or MeshShape.Cylinder ? detail : 0);
+        if (!shapeBounds.TryGetValue(key, out var box))
+        {
+            box = Box3.Of(PrimitiveMeshes.Get(r.Shape, detail).Vertices);
+            shapeBounds[key] = box;
+        }
+        return box;
+    }
+
+    private void DrawOne(MeshRenderer r, in Matrix4x4 model, int detail)
     {
         var gpu = r.Shape == MeshShape.Custom ? r.CustomGpuMesh() : Primitive(r.Shape, detail);
         if (gpu is null)
         {
             return;
         }
-        var model = r.Transform.DrawnLocalToWorld;
         shader!.SetColor(r.Color);
         if (r.Decal is { IsUsable: true } decal && SpriteRegistry.Find(decal.Sprite) is { } sprite)
         {

@@ -55,8 +55,10 @@ internal static class WorldEffectsDrawer
 
     private static void DrawParticles(Scene scene, int mask, Vector3 camRight, Vector3 camUp)
     {
-        foreach (var system in ParticleSystem.ActiveIn(scene))
+        var systems = ParticleSystem.ActiveIn(scene);
+        for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             if (!Layers.Contains(mask, system.SceneObject.Layer) || system.ParticleCount == 0)
             {
                 continue;

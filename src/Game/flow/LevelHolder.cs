@@ -189,6 +189,8 @@ public class LevelHolder : Component
         }
         currentLevelTuple.level = level;
         currentLevelTuple.index = levelIndex;
+        // The track, walls and props that nothing moves are drawn as a few merged meshes.
+        StaticBatch.Build(template, instance);
         return true;
     }
 

@@ -21,7 +21,8 @@ public class CanvasGroupTests
         var image = world.AddImage("img", panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(10, 10));
         image.Alpha = 0.9f; // the graphic's own alpha stays in its vertices
 
-        var item = UiDrawList.Build(world.Scene).Single(i => i.Graphic == image);
+        using var list = UiDrawList.Build(world.Scene);
+        var item = list.Items.Single(i => i.Graphic == image);
         Assert.Equal(drawn, item.Alpha, 4);
         Assert.Equal(drawn, CanvasGroup.EffectiveAlpha(image.Transform), 4);
         Assert.Equal(230, image.Vertices[0].Color.A);
@@ -39,8 +40,11 @@ public class CanvasGroupTests
         layer.OverrideSorting = true;
         layer.SortOrder = 10;
         var image = world.AddImage("img", popup, new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
-        var items = UiDrawList.Build(world.Scene);
-        var item = items.Single(i => i.Graphic == image);
+        UiDrawItem item;
+        using (var list = UiDrawList.Build(world.Scene))
+        {
+            item = list.Items.Single(i => i.Graphic == image);
+        }
         Assert.Same(layer, item.Layer);
         Assert.Equal(0.5f, item.Alpha, 4);
         Assert.False(item.Blocks);

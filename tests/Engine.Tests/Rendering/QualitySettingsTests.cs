@@ -73,7 +73,8 @@ public sealed class QualitySettingsTests : IDisposable
         var high = QualitySettings.Levels[2];
         Assert.True(low.RenderScale < medium.RenderScale);
         Assert.True(low.MeshDetail < medium.MeshDetail && medium.MeshDetail < high.MeshDetail);
-        Assert.False(low.Fog);
+        Assert.True(low.ViewDistance < medium.ViewDistance && medium.ViewDistance < high.ViewDistance);
+        Assert.True(high.Shine && !medium.Shine);
         Assert.True(PrimitiveMeshes.Get(MeshShape.Sphere, low.MeshDetail).TriangleCount <
                     PrimitiveMeshes.Get(MeshShape.Sphere, high.MeshDetail).TriangleCount);
     }

@@ -7,6 +7,8 @@ internal static class CanvasRegistry
 {
     private static readonly ConditionalWeakTable<Scene, List<Canvas>> byScene = new();
     private static readonly List<Canvas> detached = [];
+    private static readonly List<Canvas> layers = [];
+    private static readonly List<Canvas> roots = [];
 
     public static void Add(Canvas canvas)
     {
@@ -38,53 +40,97 @@ internal static class CanvasRegistry
         return list;
     }
 
-    /// <summary>The canvases that draw as layers, in draw order: sort order, then scene order.</summary>
+    /// <summary>
+    /// The canvases that draw as layers, in draw order: sort order, then scene order. The list is reused by the
+    /// next call: read it before asking again.
+    /// </summary>
     public static List<Canvas> Layers(Scene scene)
     {
-        var layers = All(scene).Where(c => c.IsLayer).ToList();
+        layers.Clear();
+        var all = All(scene);
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsLayer)
+            {
+                layers.Add(all[i]);
+            }
+        }
         if (layers.Count > 1)
         {
-            var keys = layers.ToDictionary(c => c, c => HierarchyPath(c.Transform));
-            layers.Sort((a, b) =>
-            {
-                var bySort = a.SortOrder.CompareTo(b.SortOrder);
-                return bySort != 0 ? bySort : ComparePaths(keys[a], keys[b]);
-            });
+            layers.Sort(BySortThenScene);
         }
         return layers;
     }
 
-    /// <summary>The root canvases of the scene (layout roots), in scene order.</summary>
+    /// <summary>The root canvases of the scene (layout roots), in scene order. The list is reused by the next call.</summary>
     public static List<Canvas> Roots(Scene scene)
     {
-        var roots = All(scene).Where(c => c.IsRootCanvas).ToList();
-        roots.Sort((a, b) => ComparePaths(HierarchyPath(a.Transform), HierarchyPath(b.Transform)));
+        roots.Clear();
+        var all = All(scene);
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsRootCanvas)
+            {
+                roots.Add(all[i]);
+            }
+        }
+        if (roots.Count > 1)
+        {
+            roots.Sort(BySceneOrder);
+        }
         return roots;
     }
 
-    private static List<Canvas> ListOf(Scene? scene) => scene is null ? detached : byScene.GetValue(scene, _ => []);
-
-    private static List<int> HierarchyPath(Transform t)
+    private static int BySortThenScene(Canvas a, Canvas b)
     {
-        var path = new List<int>();
-        for (Transform? p = t; p is not null; p = p.Parent)
-        {
-            path.Add(p.GetSiblingIndex());
-        }
-        path.Reverse();
-        return path;
+        var bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : CompareHierarchy(a.Transform, b.Transform);
     }
 
-    private static int ComparePaths(List<int> a, List<int> b)
+    private static int BySceneOrder(Canvas a, Canvas b) => CompareHierarchy(a.Transform, b.Transform);
+
+    private static List<Canvas> ListOf(Scene? scene) => scene is null ? detached : byScene.GetValue(scene, _ => []);
+
+    // Pre-order of the scene: the sibling indices from the top down, compared level by level; an ancestor comes
+    // before its descendants.
+    private static int CompareHierarchy(Transform a, Transform b)
     {
-        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
+        Span<int> pathA = stackalloc int[MaxDepth];
+        Span<int> pathB = stackalloc int[MaxDepth];
+        var lengthA = PathOf(a, pathA);
+        var lengthB = PathOf(b, pathB);
+        for (var i = 0; i < Math.Min(lengthA, lengthB); i++)
         {
-            var c = a[i].CompareTo(b[i]);
+            var c = pathA[lengthA - 1 - i].CompareTo(pathB[lengthB - 1 - i]);
             if (c != 0)
             {
                 return c;
             }
         }
-        return a.Count.CompareTo(b.Count);
+        return lengthA.CompareTo(lengthB);
+    }
+
+    private const int MaxDepth = 128;
+
+    // Sibling indices from the transform up (so the top level is last); deeper trees compare by their top 128 levels.
+    private static int PathOf(Transform t, Span<int> into)
+    {
+        var depth = 0;
+        for (Transform? p = t; p is not null; p = p.Parent)
+        {
+            depth++;
+        }
+        var skip = Math.Max(0, depth - MaxDepth);
+        var n = 0;
+        for (Transform? p = t; p is not null; p = p.Parent)
+        {
+            if (skip > 0)
+            {
+                skip--;
+                continue;
+            }
+            into[n++] = p.GetSiblingIndex();
+        }
+        return n;
     }
 }

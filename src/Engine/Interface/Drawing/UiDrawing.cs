@@ -24,7 +24,8 @@ public static class UiDrawing
     public static void DrawAll(Scene scene, int screenWidth, int screenHeight)
     {
         CanvasUpdate.PrepareOnce(scene, screenWidth, screenHeight);
-        var items = UiDrawList.Build(scene);
+        using var list = UiDrawList.Build(scene);
+        var items = list.Items;
         if (items.Count == 0)
         {
             return;

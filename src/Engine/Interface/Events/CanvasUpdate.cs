@@ -8,13 +8,18 @@ public static class CanvasUpdate
     /// <summary>Scales every root canvas to the window and lays it out.</summary>
     public static void Layout(Scene scene, int screenWidth, int screenHeight)
     {
-        foreach (var canvas in CanvasRegistry.Roots(scene))
+        // By index: the registry reuses its list, and a layout hook that lays out again refills it alike.
+        var roots = CanvasRegistry.Roots(scene);
+        for (var i = 0; i < roots.Count; i++)
         {
+            var canvas = roots[i];
             canvas.ApplyScreen(screenWidth, screenHeight);
             LayoutRebuilder.ForceRebuild(canvas.RectTransform);
         }
-        foreach (var canvas in CanvasRegistry.All(scene))
+        var all = CanvasRegistry.All(scene);
+        for (var i = 0; i < all.Count; i++)
         {
+            var canvas = all[i];
             if (!canvas.IsRootCanvas)
             {
                 canvas.ApplyScreen(screenWidth, screenHeight);
@@ -29,7 +34,8 @@ public static class CanvasUpdate
     {
         Layout(scene, screenWidth, screenHeight);
         prepared.GetValue(scene, _ => new()).Value = (scene.Time.FrameCount, screenWidth, screenHeight);
-        foreach (var item in UiDrawList.Build(scene))
+        using var list = UiDrawList.Build(scene);
+        foreach (var item in list.Items)
         {
             try
             {

@@ -8,14 +8,16 @@ public sealed partial class EventSystem
     public Graphic? HitTest(Vector2 screenPoint)
     {
         UpdateLayout();
-        return HitIn(UiDrawList.Build(Scene), screenPoint);
+        using var list = UiDrawList.Build(Scene);
+        return HitIn(list.Items, screenPoint);
     }
 
     /// <summary>Every graphic at a window point that catches input, topmost first.</summary>
     public IReadOnlyList<Graphic> RaycastAll(Vector2 screenPoint)
     {
         UpdateLayout();
-        var items = UiDrawList.Build(Scene);
+        using var list = UiDrawList.Build(Scene);
+        var items = list.Items;
         var hits = new List<Graphic>();
         for (var i = items.Count - 1; i >= 0; i--)
         {
@@ -39,7 +41,8 @@ public sealed partial class EventSystem
             return false;
         }
         UpdateLayout();
-        var items = UiDrawList.Build(Scene);
+        using var list = UiDrawList.Build(Scene);
+        var items = list.Items;
         var centre = target.ScreenCenter;
         for (var i = items.Count - 1; i >= 0; i--)
         {

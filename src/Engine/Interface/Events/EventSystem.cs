@@ -16,7 +16,8 @@ public sealed partial class EventSystem
     private static readonly ConditionalWeakTable<Engine, EventSystem> systems = new();
 
     private readonly PointerEventData data = new();
-    private readonly List<Component> hovered = [];
+    private List<Component> hovered = [];
+    private List<Component> hoverScratch = [];
     private Component? pressHandler;
     private Component? clickHandler;
     private Component? dragHandler;
@@ -71,7 +72,8 @@ public sealed partial class EventSystem
         UpdateLayout();
         var input = Engine.Input;
         var position = input.Position;
-        var items = UiDrawList.Build(Scene);
+        using var list = UiDrawList.Build(Scene);
+        var items = list.Items;
         var hit = HitIn(items, position);
         data.ScreenDelta = position - lastPosition;
         data.ScreenPosition = position;
@@ -180,35 +182,42 @@ public sealed partial class EventSystem
         _ = position;
     }
 
+    // Runs every frame: the two hover lists swap roles instead of being made anew.
     private void UpdateHover(Graphic? hit)
     {
-        var now = new List<Component>();
+        var now = hoverScratch;
+        now.Clear();
         for (Transform? t = hit?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is IPointerEnterHandler or IPointerExitHandler && c.IsActiveAndEnabled)
                 {
                     now.Add(c);
                 }
             }
         }
-        foreach (var old in hovered.ToArray())
+        var before = hovered;
+        hovered = now;
+        hoverScratch = before;
+        for (var i = 0; i < before.Count; i++)
         {
+            var old = before[i];
             if (!now.Contains(old) && old is IPointerExitHandler && old.IsAlive)
             {
                 Send(old, h => ((IPointerExitHandler)h).OnPointerExit(data), requireEnabled: false);
             }
         }
-        foreach (var c in now)
+        for (var i = 0; i < now.Count; i++)
         {
-            if (!hovered.Contains(c) && c is IPointerEnterHandler)
+            var c = now[i];
+            if (!before.Contains(c) && c is IPointerEnterHandler)
             {
                 Send(c, h => ((IPointerEnterHandler)h).OnPointerEnter(data));
             }
         }
-        hovered.Clear();
-        hovered.AddRange(now);
     }
 
     // The nearest enabled component of the kind on the object or its ancestors.

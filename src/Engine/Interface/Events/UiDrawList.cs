@@ -10,11 +10,29 @@ internal readonly record struct UiDrawItem(Graphic Graphic, Canvas Layer, float 
 /// </summary>
 internal static class UiDrawList
 {
-    public static List<UiDrawItem> Build(Scene scene)
+    // Input, layout and drawing each build it several times a frame; the lists are pooled so none is allocated
+    // in steady running. A handler may build another while one is in use, hence a pool, not one list.
+    private static readonly Stack<List<UiDrawItem>> pool = new();
+
+    /// <summary>A built list, given back to the pool when disposed; do not keep <see cref="Items"/> past that.</summary>
+    public readonly struct Lease(List<UiDrawItem> items) : IDisposable
     {
-        var items = new List<UiDrawItem>();
-        foreach (var layer in CanvasRegistry.Layers(scene))
+        public List<UiDrawItem> Items { get; } = items;
+
+        public void Dispose()
         {
+            Items.Clear();
+            pool.Push(Items);
+        }
+    }
+
+    public static Lease Build(Scene scene)
+    {
+        var items = pool.Count > 0 ? pool.Pop() : new List<UiDrawItem>();
+        var layers = CanvasRegistry.Layers(scene);
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var layer = layers[l];
             var root = layer.RectTransform;
             if (!root.SceneObject.ActiveInHierarchy)
             {
@@ -31,7 +49,7 @@ internal static class UiDrawList
             }
             Walk(root, layer, alpha, blocks, interactable, null, items, isLayerRoot: true);
         }
-        return items;
+        return new Lease(items);
     }
 
     private static void Walk(Transform t, Canvas layer, float alpha, bool blocks, bool interactable, Rect? clip,
@@ -45,17 +63,18 @@ internal static class UiDrawList
         var components = obj.Components;
         if (!isLayerRoot)
         {
-            foreach (var c in components)
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is Canvas { IsActiveAndEnabled: true, OverrideSorting: true })
+                if (components[i] is Canvas { IsActiveAndEnabled: true, OverrideSorting: true })
                 {
                     return; // drawn as a layer of its own
                 }
             }
         }
         var clips = false;
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is CanvasGroup { IsActiveAndEnabled: true } g)
             {
                 if (g.IgnoreParentGroups)
@@ -76,9 +95,9 @@ internal static class UiDrawList
                 clips = true;
             }
         }
-        foreach (var c in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { IsActiveAndEnabled: true } graphic && t is RectTransform)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && t is RectTransform)
             {
                 items.Add(new UiDrawItem(graphic, layer, alpha, clip, blocks, interactable));
             }

@@ -86,8 +86,10 @@ public abstract class Graphic : Component
         builtRect = rect;
         vertices.Clear();
         OnPopulateMesh(vertices, rect);
-        foreach (var c in SceneObject.Components)
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is IMeshEffect effect && c.Enabled && c.IsAlive)
             {
                 try

@@ -7,6 +7,19 @@ namespace WobbleEngine;
 /// </summary>
 public static class LayoutRebuilder
 {
+    // Runs every frame for every canvas, so it allocates nothing: the object lists are reused (a layout call
+    // may lay out another subtree inside this one, so each nesting level has its own list).
+    private static readonly List<List<RectTransform>> pool = [];
+    private static int depth;
+
+    private enum Pass
+    {
+        InputHorizontal,
+        SetHorizontal,
+        InputVertical,
+        SetVertical,
+    }
+
     /// <summary>Lays out the subtree of <paramref name="rect"/> now (its active descendants; the rect itself always).</summary>
     public static void ForceRebuild(RectTransform rect)
     {
@@ -14,25 +27,36 @@ public static class LayoutRebuilder
         {
             return;
         }
-        var objects = new List<RectTransform>();
-        Collect(rect, objects);
-        for (var i = objects.Count - 1; i >= 0; i--)
+        if (pool.Count == depth)
         {
-            ForEach<ILayoutElement>(objects[i], e => e.CalculateLayoutInputHorizontal());
+            pool.Add([]);
         }
-        foreach (var o in objects)
+        var objects = pool[depth++];
+        try
         {
-            ForEach<ILayoutSelfController>(o, c => c.SetLayoutHorizontal());
-            ForEachGroup(o, c => c.SetLayoutHorizontal());
+            objects.Clear();
+            Collect(rect, objects);
+            for (var i = objects.Count - 1; i >= 0; i--)
+            {
+                Visit(objects[i], Pass.InputHorizontal);
+            }
+            for (var i = 0; i < objects.Count; i++)
+            {
+                Visit(objects[i], Pass.SetHorizontal);
+            }
+            for (var i = objects.Count - 1; i >= 0; i--)
+            {
+                Visit(objects[i], Pass.InputVertical);
+            }
+            for (var i = 0; i < objects.Count; i++)
+            {
+                Visit(objects[i], Pass.SetVertical);
+            }
         }
-        for (var i = objects.Count - 1; i >= 0; i--)
+        finally
         {
-            ForEach<ILayoutElement>(objects[i], e => e.CalculateLayoutInputVertical());
-        }
-        foreach (var o in objects)
-        {
-            ForEach<ILayoutSelfController>(o, c => c.SetLayoutVertical());
-            ForEachGroup(o, c => c.SetLayoutVertical());
+            objects.Clear();
+            depth--;
         }
     }
 
@@ -40,8 +64,10 @@ public static class LayoutRebuilder
     private static void Collect(RectTransform rect, List<RectTransform> into)
     {
         into.Add(rect);
-        foreach (var child in rect.Children)
+        var children = rect.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child is RectTransform rt && child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyPending)
             {
                 Collect(rt, into);
@@ -49,35 +75,58 @@ public static class LayoutRebuilder
         }
     }
 
-    private static void ForEach<T>(RectTransform rect, Action<T> call) where T : class
+    // Inputs go to the layout elements; a set pass reaches the self controllers of an object, then its groups.
+    private static void Visit(RectTransform rect, Pass pass)
     {
         var components = rect.SceneObject.Components;
+        if (pass is Pass.InputHorizontal or Pass.InputVertical)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is ILayoutElement e && Live(components[i]))
+                {
+                    Run(components[i], e, pass);
+                }
+            }
+            return;
+        }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T t && components[i].Enabled && components[i].IsAlive)
+            if (components[i] is ILayoutSelfController && Live(components[i]))
             {
-                Run(components[i], () => call(t));
+                Run(components[i], components[i], pass);
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutController and not ILayoutSelfController && Live(components[i]))
+            {
+                Run(components[i], components[i], pass);
             }
         }
     }
 
-    private static void ForEachGroup(RectTransform rect, Action<ILayoutController> call)
-    {
-        var components = rect.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ILayoutController c and not ILayoutSelfController && components[i].Enabled && components[i].IsAlive)
-            {
-                Run(components[i], () => call(c));
-            }
-        }
-    }
+    private static bool Live(Component c) => c.Enabled && c.IsAlive;
 
-    private static void Run(Component c, Action call)
+    private static void Run(Component c, object target, Pass pass)
     {
         try
         {
-            call();
+            switch (pass)
+            {
+                case Pass.InputHorizontal:
+                    ((ILayoutElement)target).CalculateLayoutInputHorizontal();
+                    break;
+                case Pass.InputVertical:
+                    ((ILayoutElement)target).CalculateLayoutInputVertical();
+                    break;
+                case Pass.SetHorizontal:
+                    ((ILayoutController)target).SetLayoutHorizontal();
+                    break;
+                default:
+                    ((ILayoutController)target).SetLayoutVertical();
+                    break;
+            }
         }
         catch (Exception e)
         {

@@ -134,8 +134,17 @@ public sealed class Font
             }
             if (atlases.Count >= MaxAtlases)
             {
-                var larger = atlases.Keys.Where(k => k >= px).DefaultIfEmpty(atlases.Keys.Max()).Min();
-                return atlases[larger];
+                // The smallest baked size at least as large, else the largest; asked every frame, so no LINQ here.
+                int best = int.MaxValue, largest = int.MinValue;
+                foreach (var k in atlases.Keys)
+                {
+                    if (k >= px && k < best)
+                    {
+                        best = k;
+                    }
+                    largest = Math.Max(largest, k);
+                }
+                return atlases[best != int.MaxValue ? best : largest];
             }
             atlas = FontAtlas.Bake(this, info, px);
             atlases[px] = atlas;

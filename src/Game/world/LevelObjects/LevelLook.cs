@@ -6,6 +6,7 @@ namespace Tesmarin.Main;
 /// The sky and fog a level is seen in: while the level is placed, the scene's main camera draws a gradient from
 /// <c>skyTop</c> down to <c>horizon</c>, and its fog fades into the horizon colour between the two distances.
 /// </summary>
+[Stationary]
 public class LevelLook : Component
 {
     [Serialized] private Color skyTop = Color.FromHex("#4FA8F0");

@@ -1,0 +1,80 @@
+using System.Runtime.InteropServices;
+
+namespace WobbleEngine;
+
+/// <summary>
+/// The two GL calls Raylib does not offer: a flush, which hands the draws sent so far to the driver without
+/// waiting for them (so it rasterises the frame while the next engine step runs), and a framebuffer copy, which
+/// resolves the window's multisampled picture. Found in the system's GL library once a context exists; where
+/// they cannot be found they do nothing and report it.
+/// </summary>
+public static unsafe class GlDirect
+{
+    private static bool looked;
+    private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
+
+    /// <summary>Sends the queued draws on (needs the window's context).</summary>
+    public static void Flush()
+    {
+        Find();
+        if (flush != null)
+        {
+            flush();
+        }
+    }
+
+    /// <summary>Copies the bound read framebuffer into the bound draw framebuffer; false when the call is missing.</summary>
+    public static bool BlitFramebuffer(int width, int height, uint mask)
+    {
+        Find();
+        if (blit == null)
+        {
+            return false;
+        }
+        const uint nearest = 0x2600;
+        blit(0, 0, width, height, 0, 0, width, height, mask, nearest);
+        return true;
+    }
+
+    private static void Find()
+    {
+        if (looked)
+        {
+            return;
+        }
+        looked = true;
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib))
+            {
+                continue;
+            }
+            flush = (delegate* unmanaged<void>)Export(lib, "glFlush");
+            blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Export(lib, "glBlitFramebuffer");
+            return;
+        }
+    }
+
+    // Calls beyond GL 1.1 may only be reachable through the platform's procedure lookup.
+    private static nint Export(nint lib, string name)
+    {
+        if (NativeLibrary.TryGetExport(lib, name, out var address) && address != 0)
+        {
+            return address;
+        }
+        var lookup = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
+        if (!NativeLibrary.TryGetExport(lib, lookup, out var getProc) || getProc == 0)
+        {
+            return 0;
+        }
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes)
+        {
+            return ((delegate* unmanaged<byte*, nint>)getProc)(p);
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace App.Tests;
+
+/// <summary>
+/// What a frame costs in play, from the executable's own count (--diag-frame-cost): nothing allocated in steady
+/// running, few mesh draws, and the static batches and culling drawing the same picture as every renderer alone.
+/// </summary>
+public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    // Frames 200 to 500 are in play on every level (the shortest is won after about 650 frames).
+    private const int From = 200;
+    private const int Shot = 500;
+    private const int MaxDraws = 48;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("wobble-cost-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [GeneratedRegex(@"Frame cost from frame \d+: (\d+) frames, (\d+) bytes allocated, draws per frame max (\d+) mean ([\d.]+)")]
+    private static partial Regex CostLine();
+
+    private (RunResult Run, int Frames, long Bytes, int MaxDraws) Play(int level, bool window, int frames, params string[] extra) =>
+        Play(level, window, From, frames, extra);
+
+    private (RunResult Run, int Frames, long Bytes, int MaxDraws) Play(int level, bool window, int from, int frames, string[] extra)
+    {
+        var prefs = Path.Combine(dir, $"prefs-{level}-{Guid.NewGuid():N}.json");
+        File.WriteAllText(prefs, $$"""{"levelDataKey": {{level}}}""");
+        var script = Path.Combine(dir, $"play-{level}.txt");
+        File.WriteAllText(script, GameScripts.StartPlay + "\n" + File.ReadAllText(GameScripts.WinScript(level)));
+        string[] args = ["--prefs", prefs, "--input", script, "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--fixed-dt", "0.0166667", "--diag-frame-cost", from.ToString(CultureInfo.InvariantCulture), .. extra];
+        RunResult run;
+        if (window)
+        {
+            Skip.If(display.SkipReason is not null, display.SkipReason);
+            Assert.True(display.StartError is null, display.StartError);
+            run = AppRun.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Display }, TimeSpan.FromSeconds(90));
+        }
+        else
+        {
+            run = AppRun.Start(["--headless", .. args], timeout: TimeSpan.FromSeconds(90));
+        }
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var line = run.Lines.Select(l => CostLine().Match(l)).FirstOrDefault(m => m.Success);
+        Assert.True(line is not null, run.ToString());
+        output.WriteLine(line.Value);
+        return (run, int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture),
+            int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture));
+    }
+
+    // What is left in steady play: each turn of a lamp post's patrol starts a new tween and a delayed call (over a
+    // kilobyte a turn, on level 9 four posts each turning every four seconds); drawing, layout, input, physics and
+    // trigger dispatch add nothing.
+    private const int SteadyBytesPerFrame = 32;
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteadyPlayAllocatesNextToNothing(bool window)
+    {
+        // The heaviest level, past its first stretch (the lamp patrols, pads and sliders have all started by then).
+        const int steady = 500;
+        var (_, frames, bytes, _) = Play(9, window, steady, steady + 300, []);
+        Assert.Equal(300, frames);
+        Assert.InRange(bytes, 0, SteadyBytesPerFrame * frames);
+    }
+
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+
+    [SkippableTheory]
+    [MemberData(nameof(Levels))]
+    public void EachLevelInPlayTakesFewDraws(int level)
+    {
+        var (_, _, _, draws) = Play(level, window: true, Shot + 1);
+        Assert.InRange(draws, 1, MaxDraws);
+    }
+
+    [SkippableTheory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void BatchingAndCullingDrawTheSamePictureAsEveryRendererAlone(int level)
+    {
+        var fast = Path.Combine(dir, $"fast-{level}.png");
+        var plain = Path.Combine(dir, $"plain-{level}.png");
+        var shot = Shot.ToString(CultureInfo.InvariantCulture);
+        var (_, _, _, fewer) = Play(level, window: true, Shot + 1, "--screenshot", fast, "--screenshot-frame", shot);
+        var (_, _, _, all) = Play(level, window: true, Shot + 1, "--screenshot", plain, "--screenshot-frame", shot, "--diag-draw-all");
+        Assert.True(fewer * 2 < all, $"{fewer} draws with batches and culling, {all} without");
+
+        var a = PngImage.Load(fast);
+        var b = PngImage.Load(plain);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var differing = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                if (a[x, y] != b[x, y])
+                {
+                    differing++;
+                }
+            }
+        }
+        output.WriteLine($"{differing} of {a.Width * a.Height} pixels differ");
+        Assert.True(differing <= a.Width * a.Height / 1000, $"{differing} pixels differ");
+        Assert.True(a.DistinctColours() > 50, "the picture is nearly blank");
+    }
+}
