@@ -40,6 +40,7 @@ internal static class GameRun
         }
         attach(host, main);
         var status = host.Run();
+        engine.End();
         return (status, errors.Lines);
     }
 

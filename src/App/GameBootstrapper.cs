@@ -20,6 +20,7 @@ internal sealed class GameBootstrapper : IDisposable
     private EngineStorage? storage;
     private InputRecorder? recorder;
     private GameHost? host;
+    private Engine? engine;
     private PreferenceLock? prefsLock;
 
     private GameBootstrapper(AppOptions options)
@@ -95,7 +96,7 @@ internal sealed class GameBootstrapper : IDisposable
             Log.Error($"The assets folder {assetRoot} does not exist.");
             return ExitStatus.CannotStart;
         }
-        var engine = new Engine();
+        engine = new Engine();
         try
         {
             // Locked before it is read, so a second copy of the game never even sees values it could write back.
@@ -235,6 +236,8 @@ internal sealed class GameBootstrapper : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        // The run is over: nothing of it stays reachable from statics (a process may run another game).
+        engine?.End();
         prefsLock?.Dispose();
         logRegistration?.Dispose();
         logSink?.Dispose();

@@ -157,6 +157,31 @@ public sealed class Engine
     /// <summary>Layout and graphic rebuilds before drawing; the host calls it, then draws, then <see cref="RunGui"/>.</summary>
     public void PrepareRender() => RunStage(EngineStage.PreRender);
 
+    /// <summary>
+    /// Ends the run: the handlers it left on static events are dropped, and it is no longer the current engine,
+    /// the default tween manager's owner or this thread's synchronisation context. Nothing of it stays reachable
+    /// from statics, so a process that runs several games does not carry the earlier ones along.
+    /// </summary>
+    public void End()
+    {
+        RunEvent.ReleaseAll(this);
+        if (ReferenceEquals(TweenManager.Default, Tweens))
+        {
+            TweenManager.Default = null;
+        }
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+            // The hooks the run's scene and host set for input scripts reach into that scene.
+            StateProbe.CurrentName = null;
+            InputTargets.Probe = null;
+        }
+        if (ReferenceEquals(SynchronizationContext.Current, SyncContext))
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+    }
+
     /// <summary>Runs the components' immediate-mode GUI hooks (inside the host's drawing).</summary>
     public void RunGui() => scene.RunGui();
 

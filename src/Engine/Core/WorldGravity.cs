@@ -13,10 +13,17 @@ public static class WorldGravity
         set
         {
             WorldGravity.value = value;
-            Changed?.Invoke(value);
+            changed.Handlers?.Invoke(value);
         }
     }
 
     /// <summary>Raised after each set; the physics system applies the new value to its world.</summary>
-    public static event Action<Vector3>? Changed;
+    public static event Action<Vector3>? Changed
+    {
+        add => changed.Add(value);
+        remove => changed.Remove(value);
+    }
+
+    // Handlers are released with the run that added them.
+    private static readonly RunEvent<Action<Vector3>> changed = new();
 }

@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace WobbleEngine;
 
-/// <summary>A colour with red, green, blue and alpha channels from 0 to 1.</summary>
+/// <summary>
+/// A colour with red, green, blue and alpha channels from 0 to 1, as authored and tweened: the one colour of the
+/// renderer and the interface toolkit (<see cref="Color32"/> is its 8-bit form in vertices and textures).
+/// </summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1f, 1f, 1f);
@@ -44,8 +47,11 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    /// <summary>Each channel as a byte, rounded and clamped.</summary>
+    /// <summary>Each channel as a byte, clamped, then rounded half to even.</summary>
     public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+
+    /// <summary>The 8-bit form (each channel clamped, then rounded half to even).</summary>
+    public Color32 ToColor32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
     internal Raylib_cs.Color ToRaylib()
     {
@@ -53,5 +59,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static byte ToByte(float v) => (byte)MathF.Round(MathX.Clamp01(v) * 255f, MidpointRounding.ToEven);
+
+    public override string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
 }

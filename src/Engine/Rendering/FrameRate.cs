@@ -13,7 +13,7 @@ public static class FrameRate
         set
         {
             target = value;
-            if (Changed is not { } handlers)
+            if (changed.Handlers is not { } handlers)
             {
                 return;
             }
@@ -32,5 +32,12 @@ public static class FrameRate
     }
 
     /// <summary>Raised with the new target each time it is set.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => changed.Add(value);
+        remove => changed.Remove(value);
+    }
+
+    // Handlers are released with the run that added them.
+    private static readonly RunEvent<Action<int>> changed = new();
 }

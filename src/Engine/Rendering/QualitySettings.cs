@@ -30,7 +30,14 @@ public static class QualitySettings
     public static QualityLevel Current => levels[Level];
 
     /// <summary>Raised after a level has been applied (also when the same level is set again), with the level.</summary>
-    public static event Action<QualityLevel>? Changed;
+    public static event Action<QualityLevel>? Changed
+    {
+        add => changed.Add(value);
+        remove => changed.Remove(value);
+    }
+
+    // Handlers are released with the run that added them.
+    private static readonly RunEvent<Action<QualityLevel>> changed = new();
 
     /// <summary>Applies the level at <paramref name="index"/>, or the nearest valid one when it is out of range.</summary>
     public static void SetLevel(int index)
@@ -53,7 +60,7 @@ public static class QualitySettings
 
     private static void Raise(QualityLevel level)
     {
-        if (Changed is not { } handlers)
+        if (changed.Handlers is not { } handlers)
         {
             return;
         }

@@ -16,8 +16,8 @@ public class RateThisGame : Component
     // Lowest rating first: star k gives the rating k + 1.
     [Serialized] private Button?[] starsButtons = [];
     [Serialized] private Button? closeButton;
-    [Serialized] private UiColor ratedStarColor;
-    [Serialized] private UiColor unratedStarColor;
+    [Serialized] private Color ratedStarColor;
+    [Serialized] private Color unratedStarColor;
     [Serialized] private CanvasGroup? canvasGroup;
     private float fadeDuration = 0.25f;
     private int currentRating;
@@ -43,7 +43,7 @@ public class RateThisGame : Component
     }
 
     /// <summary>Wires the scene's references; the view builder calls it before the prompt is created.</summary>
-    internal void Wire(Button[] stars, Button close, CanvasGroup group, UiColor rated, UiColor unrated)
+    internal void Wire(Button[] stars, Button close, CanvasGroup group, Color rated, Color unrated)
     {
         starsButtons = stars;
         closeButton = close;
@@ -148,7 +148,7 @@ public class RateThisGame : Component
         }
     }
 
-    private static void Paint(Button? star, UiColor color)
+    private static void Paint(Button? star, Color color)
     {
         if (star?.TargetGraphic is { } graphic)
         {

@@ -14,8 +14,8 @@ public static class RateThisGameView
     /// <summary>Where the prompt waits, below the screen, while hidden.</summary>
     public static readonly Vector2 ParkedPosition = new(0f, -2400f);
 
-    public static readonly UiColor RatedStarColor = UiColor.FromHex("#FFC21A");
-    public static readonly UiColor UnratedStarColor = UiColor.FromHex("#C9CCD6");
+    public static readonly Color RatedStarColor = Color.FromHex("#FFC21A");
+    public static readonly Color UnratedStarColor = Color.FromHex("#C9CCD6");
 
     private const float StarSize = 150f;
     private const float StarSpacing = 170f;
@@ -32,7 +32,7 @@ public static class RateThisGameView
         root.AnchoredPosition = ParkedPosition;
         var group = root.SceneObject.AddComponent<CanvasGroup>();
 
-        var backdrop = UiFactory.CreateImage(root, "Backdrop", new UiColor(0f, 0f, 0f, 0.55f), ProceduralSprites.White);
+        var backdrop = UiFactory.CreateImage(root, "Backdrop", new Color(0f, 0f, 0f, 0.55f), ProceduralSprites.White);
         backdrop.RectTransform.Stretch();
 
         var panel = UiFactory.CreatePanel(root, "Panel", UiFactory.PanelColor);

@@ -124,12 +124,18 @@ internal sealed record SoakCensus(
         return renderers.Count;
     }
 
-    // A field-like event keeps its handlers in a private field of the same name.
+    // A static event keeps its handlers in a private field of (nearly) the same name: a delegate, or a run event.
     private static int Handlers(Type owner, string eventName)
     {
-        var field = owner.GetField(eventName, BindingFlags.Static | BindingFlags.NonPublic)
+        var field = owner.GetFields(BindingFlags.Static | BindingFlags.NonPublic)
+            .FirstOrDefault(f => string.Equals(f.Name, eventName, StringComparison.OrdinalIgnoreCase))
             ?? throw new MissingMemberException(owner.Name, eventName);
-        return (field.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
+        return field.GetValue(null) switch
+        {
+            RunEvent tracked => tracked.HandlerCount,
+            Delegate handlers => handlers.GetInvocationList().Length,
+            _ => 0,
+        };
     }
 
     public override string ToString() =>

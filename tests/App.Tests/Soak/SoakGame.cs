@@ -45,6 +45,7 @@ internal sealed class SoakGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Engine.End();
         StateProbe.CurrentName = null;
         InputTargets.Probe = null;
         // The engine made itself this thread's context; the test runner's own comes back.

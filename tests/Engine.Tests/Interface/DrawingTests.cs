@@ -1,6 +1,7 @@
 using WobbleTests.Support;
 using System.Numerics;
 using Raylib_cs;
+using Color = WobbleEngine.Color;
 using WobbleEngine;
 
 namespace Engine.Tests.Interface;
@@ -29,21 +30,21 @@ public class DrawingTests
         }
     }
 
-    private static readonly UiColor Blue = UiColor.FromHex("#3D7BFF");
+    private static readonly Color Blue = Color.FromHex("#3D7BFF");
 
     private static UiWorld SamplePage(out ScrollRect scroll)
     {
         var world = new UiWorld();
         var page = UiFactory.CreatePage(world.Root, "page");
-        UiFactory.CreateImage(page.Transform, "background", UiColor.White).RectTransform.Stretch();
-        var title = UiFactory.CreateText(page.Transform, "title", "Level\u00A01 · 1\u202F234 coins", 80, TextAnchor.MiddleCenter, UiColor.Black, bold: true);
+        UiFactory.CreateImage(page.Transform, "background", Color.White).RectTransform.Stretch();
+        var title = UiFactory.CreateText(page.Transform, "title", "Level\u00A01 · 1\u202F234 coins", 80, TextAnchor.MiddleCenter, Color.Black, bold: true);
         title.RectTransform.Place(new(0.5f, 1), new(0, -80), new(1000, 120));
         var button = UiFactory.CreateButton(page.Transform, "play", "Play", Blue);
         button.RectTransform().Place(new(0.5f, 1), new(0, -300), new(600, 200));
         var faded = UiFactory.CreatePage(page.Transform, "faded");
         faded.RectTransform().Place(new(0, 1), new(40, -600), new(200, 200));
         faded.Alpha = 0.5f;
-        UiFactory.CreateImage(faded.Transform, "dark", UiColor.Black).RectTransform.Stretch();
+        UiFactory.CreateImage(faded.Transform, "dark", Color.Black).RectTransform.Stretch();
         scroll = UiFactory.CreateScrollView(page.Transform, "list");
         scroll.RectTransform().Place(new(0.5f, 0), new(0, 200), new(800, 700));
         for (var i = 0; i < 10; i++)
@@ -64,7 +65,7 @@ public class DrawingTests
         foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
         {
             var path = Path.Combine(dir, $"page-{w}x{h}.png");
-            UiDrawing.RenderToPng(world.Scene, w, h, path, UiColor.White);
+            UiDrawing.RenderToPng(world.Scene, w, h, path, Color.White);
             var image = Raylib.LoadImage(path);
             try
             {
@@ -75,14 +76,14 @@ public class DrawingTests
 
                 // Button: its colour in the middle, the background in its very corner (rounded).
                 AssertColour(Blue, At(540 - 250, 1920 - 300 - 100), $"{w}: button, beside its label");
-                AssertColour(UiColor.White, At(540 - 300 + 3, 1920 - 300 - 3), $"{w}: button corner");
+                AssertColour(Color.White, At(540 - 300 + 3, 1920 - 300 - 3), $"{w}: button corner");
                 // Half-faded black over white.
                 var grey = At(140, 1920 - 700);
                 Assert.InRange((int)grey.R, 110, 145);
                 Assert.Equal(255, grey.A);
                 // The list's content runs below its viewport but is clipped there.
                 AssertColour(Blue, At(540, 200 + 700 - 16 - 10 - 60), $"{w}: first item");
-                AssertColour(UiColor.White, At(540, 200 - 8), $"{w}: below the list");
+                AssertColour(Color.White, At(540, 200 - 8), $"{w}: below the list");
                 // The title's glyphs are drawn.
                 var ink = 0;
                 for (var x = 100; x < 980; x += 2)
@@ -102,7 +103,7 @@ public class DrawingTests
         Directory.Delete(dir, recursive: true);
     }
 
-    private static void AssertColour(UiColor expected, Raylib_cs.Color actual, string where)
+    private static void AssertColour(Color expected, Raylib_cs.Color actual, string where)
     {
         var e = expected.ToColor32();
         var ok = Math.Abs(e.R - actual.R) <= 6 && Math.Abs(e.G - actual.G) <= 6 && Math.Abs(e.B - actual.B) <= 6;

@@ -26,7 +26,7 @@ public class GraphicMeshTests
     private static Image PlainImage(UiWorld world)
     {
         var image = world.AddImage("img", world.Root, new(0.5f, 0.5f), Vector2.Zero, new(100, 50));
-        image.Color = new UiColor(0, 1, 0, 1);
+        image.Color = new Color(0, 1, 0, 1);
         return image;
     }
 
@@ -45,7 +45,7 @@ public class GraphicMeshTests
         Assert.Equal(1, paint.Calls);
 
         // A colour change, a size change and a canvas-group fade: only the first two rebuild.
-        image.Color = UiColor.White;
+        image.Color = Color.White;
         world.Engine.PrepareRender();
         Assert.Equal(2, paint.Calls);
         image.RectTransform.SizeDelta = new Vector2(120, 50);
@@ -62,7 +62,7 @@ public class GraphicMeshTests
         var world = new UiWorld();
         var image = PlainImage(world);
         var paint = image.SceneObject.AddComponent<Paint>();
-        var green = new UiColor(0, 1, 0, 1).ToColor32();
+        var green = new Color(0, 1, 0, 1).ToColor32();
         world.Engine.PrepareRender();
 
         paint.Enabled = false;

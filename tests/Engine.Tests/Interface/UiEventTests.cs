@@ -104,7 +104,7 @@ public class UiEventTests
         Assert.Equal(colour, image.Color);
         button.Interactable = true;
         world.Step(30);
-        Assert.Equal(UiColor.White, image.TintColor);
+        Assert.Equal(Color.White, image.TintColor);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ internal sealed class UiWorld
 
     public Image AddImage(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var image = UiFactory.CreateImage(parent, name, UiColor.White);
+        var image = UiFactory.CreateImage(parent, name, Color.White);
         image.RectTransform.Place(anchor, position, size);
         return image;
     }

@@ -320,7 +320,7 @@ public sealed class FlowScene : IDisposable
 
         var fadeObject = RectTransform.CreateObject("Fade", canvasObject.Transform);
         Fade = Bind(fadeObject.AddComponent<FadeInOut>());
-        Fade.Set("image", UiFactory.CreateImage(fadeObject.Transform, "image", UiColor.White))
+        Fade.Set("image", UiFactory.CreateImage(fadeObject.Transform, "image", Color.White))
             .Set("fadeDuration", FadeOverlaySeconds);
         Spinner = Bind(RectTransform.CreateObject("Spinner", canvasObject.Transform).AddComponent<WaitLoadingSpinnerDots>());
     }

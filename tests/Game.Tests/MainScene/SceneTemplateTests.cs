@@ -33,7 +33,7 @@ public sealed class SceneTemplateTests
         Assert.True(Find(locked.card, "Lock").ActiveInHierarchy);
         Assert.False(Find(locked.card, "levelCountText").ActiveInHierarchy);
         // The padlock is the locked look; the control's disabled tint would only fade it further.
-        Assert.Equal(UiColor.White, locked.button.TintFor(SelectionState.Disabled));
+        Assert.Equal(Color.White, locked.button.TintFor(SelectionState.Disabled));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Raylib_cs;
+using Color = WobbleEngine.Color;
 using Tesmarin.Scenes;
 using WobbleEngine;
 using WobbleTests.Support;
@@ -29,7 +30,7 @@ public sealed class BodyFaceDrawingTests
             using var target = new OffscreenTarget();
             foreach (var (key, colour) in SkinPictures.Skins)
             {
-                if (Check(world, target, key, UiColor.FromHex(colour)) is { } failure)
+                if (Check(world, target, key, Color.FromHex(colour)) is { } failure)
                 {
                     failures.Add(failure);
                 }
@@ -38,7 +39,7 @@ public sealed class BodyFaceDrawingTests
         Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
     }
 
-    private static string? Check(SceneRenderer world, OffscreenTarget target, string key, UiColor colour)
+    private static string? Check(SceneRenderer world, OffscreenTarget target, string key, Color colour)
     {
         using var harness = new LevelHarness();
         harness.Load("Level_1", key);
@@ -156,5 +157,5 @@ public sealed class BodyFaceDrawingTests
         return false;
     }
 
-    private static Vector3 ToRgb(UiColor c) => new(c.R * 255f, c.G * 255f, c.B * 255f);
+    private static Vector3 ToRgb(Color c) => new(c.R * 255f, c.G * 255f, c.B * 255f);
 }

@@ -4,13 +4,16 @@ using Tesmarin.Camera;
 using Tesmarin.Main;
 using Tesmarin.ScriptableObject;
 using Tesmarin.Scenes;
+using WobbleDash.App;
 using WobbleEngine;
 
 namespace Game.Tests.Scenes;
 
 /// <summary>
-/// Plays a level of the game's own assets headless, as the game would: the world rig in a <see cref="GameLikeHost"/>
-/// (physics, camera director, frames of 1/60 s as the headless game runs them) with a 540 x 960 window.
+/// Plays a level of the game's own assets headless, as the game would: the game's scene, composed as the executable
+/// composes it, in a <see cref="GameLikeHost"/> (physics, camera director, frames of 1/60 s as the headless game runs
+/// them) with a 540 x 960 window. The harness plays the scene's world itself, in place of the game states, so its
+/// start-up is held back: no state is entered and no page shows.
 /// <see cref="Load"/> brings in a level and a skin by key, shows and binds the player and resets the scene;
 /// <see cref="Rest"/> lets the body settle; <see cref="Play"/> switches the movement on, feeds a
 /// <see cref="PointerScript"/> frame by frame and reports the first win or loss and when.
@@ -31,8 +34,11 @@ namespace Game.Tests.Scenes;
 /// </example>
 public sealed class LevelHarness : IDisposable
 {
-    public const string TestLevel = PlaceholderScene.LevelKey;
-    public const string TestSkin = PlaceholderScene.SkinKey;
+    /// <summary>Catalog key of the level made for tests of the world.</summary>
+    public const string TestLevel = "TestLevel";
+
+    /// <summary>Catalog key of the skin made for tests of the world.</summary>
+    public const string TestSkin = "Skin_Test";
 
     /// <summary>The headless game's frame time.</summary>
     public const float FrameTime = GameLikeHost.FrameTime;
@@ -48,8 +54,11 @@ public sealed class LevelHarness : IDisposable
     public LevelHarness(Action<TestAssetFolder>? assets = null)
     {
         game = new GameLikeHost(assets);
-        Rig = WorldRig.Build(Host.Scene, Host.Container, Host.ProjectContainer);
-        Host.StartScene();
+        game.UseEngineContext();
+        Main = MainSceneComposer.Build(Host.Engine, Host.Storage);
+        Main.Bootstrap.SceneObject.SetActive(false);
+        Rig = Main.World;
+        Main.Start();
         Pointer(new PointerScript.Sample(PointerScript.Centre, false, false, false));
 
         onWin = () => events.Add(new LevelEvent(LevelEvent.Win, playFrame));
@@ -66,6 +75,10 @@ public sealed class LevelHarness : IDisposable
 
     public CameraDirector Director => game.Director;
 
+    /// <summary>The game's scene, as the executable composes it.</summary>
+    public Tesmarin.Scenes.MainScene Main { get; }
+
+    /// <summary>The world of <see cref="Main"/>.</summary>
     public WorldRig Rig { get; }
 
     /// <summary>

@@ -10,8 +10,8 @@ namespace Game.Tests.Scenes;
 /// </summary>
 public sealed class SpritePainterTests
 {
-    private static readonly UiColor Red = new(1f, 0f, 0f, 1f);
-    private static readonly UiColor Blue = new(0f, 0f, 1f, 1f);
+    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+    private static readonly Color Blue = new(0f, 0f, 1f, 1f);
 
     // 16 x 16: blue all over, red over the left half with its edge through the middle of column 8,
     // and a hole of radius 2 around (8, 8).

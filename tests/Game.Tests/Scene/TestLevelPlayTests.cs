@@ -107,4 +107,24 @@ public sealed class TestLevelPlayTests : IDisposable
         Assert.Single(harness.Rig.LevelHolder.Transform.Children);
         Assert.Equal((1, 0), (won.Wins, won.Losses));
     }
+
+    [Fact]
+    public void In_the_games_scene_the_level_rests_on_the_far_camera_then_runs_on_the_close_one_with_no_state_entered()
+    {
+        harness.Load();
+        harness.Rest(0.4f);
+        Assert.Equal(LevelHarness.TestLevel, harness.Rig.LevelHolder.currentLevelTuple.name);
+        Assert.Equal(LevelHarness.TestSkin, harness.Rig.AvatarHolder.currentAvatarTuple.path);
+        Assert.True(harness.Rig.FarCamera.IsLive);
+        Assert.False(harness.Rig.Movement.Enabled);
+        var start = harness.BodyPosition;
+
+        harness.Play(PointerScript.None, maxSeconds: 1f);
+
+        Assert.True(harness.Rig.CloseCamera.IsLive);
+        Assert.True(harness.BodyPosition.Z > start.Z + 2f, $"the body does not run: {start} -> {harness.BodyPosition}");
+        Assert.Null(harness.Main.States.CurrentStateType);
+        Assert.Empty(harness.Host.Logs.Warnings);
+        Assert.Empty(harness.Host.Logs.Errors);
+    }
 }

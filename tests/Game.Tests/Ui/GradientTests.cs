@@ -6,12 +6,12 @@ namespace Game.Tests.Ui;
 
 public sealed class GradientTests
 {
-    private static readonly UiColor Red = new(1f, 0f, 0f, 1f);
-    private static readonly UiColor Blue = new(0f, 0f, 1f, 1f);
-    private static readonly UiColor Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+    private static readonly Color Blue = new(0f, 0f, 1f, 1f);
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>A gradient on an image whose rect is (x, y) to (x + w, y + h) in local space.</summary>
-    private static Gradient On(float x, float y, float w, float h, UiColor color1, UiColor color2, float angle)
+    private static Gradient On(float x, float y, float w, float h, Color color1, Color color2, float angle)
     {
         var obj = RectTransform.CreateObject("Graphic");
         var rect = obj.RectTransform();
@@ -79,7 +79,7 @@ public sealed class GradientTests
     [Fact]
     public void White_colours_keep_every_channel_value_exactly()
     {
-        var gradient = On(-50f, -50f, 100f, 100f, UiColor.White, UiColor.White, 33f);
+        var gradient = On(-50f, -50f, 100f, 100f, Color.White, Color.White, 33f);
         for (var c = 0; c < 256; c++)
         {
             var colour = new Color32((byte)c, (byte)(255 - c), (byte)c, (byte)(c / 2));

@@ -141,7 +141,7 @@ public sealed class OverlayTests : IDisposable
         var images = new Image[dots];
         for (var i = 0; i < dots; i++)
         {
-            images[i] = UiFactory.CreateImage(row.Transform, "Dot " + i, UiColor.White);
+            images[i] = UiFactory.CreateImage(row.Transform, "Dot " + i, Color.White);
         }
         var spinner = row.AddComponent<SpinnerDots>()
             .Author("animationDuration", duration)
@@ -224,7 +224,7 @@ public sealed class OverlayTests : IDisposable
             UiTestHost.Object("Child " + i).Transform.SetParent(row.Transform, keepWorld: false);
         }
         var loose = UiTestHost.Object("Loose dots");
-        var images = Enumerable.Range(0, dots).Select(i => UiFactory.CreateImage(loose.Transform, "Dot " + i, UiColor.White)).ToArray();
+        var images = Enumerable.Range(0, dots).Select(i => UiFactory.CreateImage(loose.Transform, "Dot " + i, Color.White)).ToArray();
         row.AddComponent<SpinnerDots>().Author("childSprites", images.Cast<Image?>().ToArray());
         ui.Attach(loose);
         ui.Attach(row);

@@ -90,13 +90,13 @@ public sealed class WidgetScene : IDisposable
             {
                 var t when t == typeof(Button) => UiFactory.CreateButton(parent, name, name),
                 var t when t == typeof(Text) => UiFactory.CreateText(parent, name, ""),
-                var t when t == typeof(Image) => UiFactory.CreateImage(parent, name, UiColor.White),
+                var t when t == typeof(Image) => UiFactory.CreateImage(parent, name, Color.White),
                 var t when t == typeof(RectTransform) => RectTransform.Create(name, parent),
                 var t when t == typeof(SceneObject) => RectTransform.CreateObject(name, parent),
                 var t when t == typeof(Dropdown) => UiFactory.CreateDropdown(parent, name, QualitySettings.Names, QualitySettings.DefaultLevel),
                 var t when t == typeof(ScrollRect) => UiFactory.CreateScrollView(parent, name),
                 var t when t == typeof(UiParticleEmitter) => RectTransform.CreateObject(name, parent).AddComponent<UiParticleEmitter>(),
-                var t when t == typeof(Gradient) => UiFactory.CreateImage(parent, name, UiColor.White).SceneObject.AddComponent<Gradient>(),
+                var t when t == typeof(Gradient) => UiFactory.CreateImage(parent, name, Color.White).SceneObject.AddComponent<Gradient>(),
                 var t when t == typeof(Animator) => RectTransform.CreateObject(name, parent).AddComponent<Animator>(),
                 _ => null,
             };

@@ -5,10 +5,10 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A)
 {
     public static readonly Color32 White = new(255, 255, 255, 255);
 
-    public UiColor ToUiColor() => UiColor.FromBytes(R, G, B, A);
+    public Color ToColor() => Color.FromBytes(R, G, B, A);
 
     /// <summary>Channel-wise product, as a tint multiplies a vertex colour.</summary>
-    public Color32 Multiply(UiColor tint) => (ToUiColor() * tint).ToColor32();
+    public Color32 Multiply(Color tint) => (ToColor() * tint).ToColor32();
 
     public override string ToString() => $"({R}, {G}, {B}, {A})";
 }

@@ -9,10 +9,10 @@ namespace WobbleEngine;
 /// </summary>
 public static class UiFactory
 {
-    public static readonly UiColor ButtonColor = UiColor.FromHex("#3D7BFF");
-    public static readonly UiColor TextColor = UiColor.FromHex("#1E2030");
-    public static readonly UiColor LightText = UiColor.White;
-    public static readonly UiColor PanelColor = UiColor.FromHex("#F4F5FA");
+    public static readonly Color ButtonColor = Color.FromHex("#3D7BFF");
+    public static readonly Color TextColor = Color.FromHex("#1E2030");
+    public static readonly Color LightText = Color.White;
+    public static readonly Color PanelColor = Color.FromHex("#F4F5FA");
 
     /// <summary>A root canvas object added to the scene (reference resolution 1080 x 1920).</summary>
     public static Canvas CreateCanvas(Scene scene, string name = "Canvas", int sortOrder = 0)
@@ -31,7 +31,7 @@ public static class UiFactory
         return rt.SceneObject.AddComponent<CanvasGroup>();
     }
 
-    public static Image CreateImage(Transform parent, string name, UiColor color, Sprite? sprite = null, ImageType type = ImageType.Simple)
+    public static Image CreateImage(Transform parent, string name, Color color, Sprite? sprite = null, ImageType type = ImageType.Simple)
     {
         var rt = RectTransform.Create(name, parent);
         var image = rt.SceneObject.AddComponent<Image>();
@@ -42,7 +42,7 @@ public static class UiFactory
     }
 
     /// <summary>A rounded panel (sliced rounded rectangle); <paramref name="cornerScale"/> above 1 makes the corners smaller.</summary>
-    public static Image CreatePanel(Transform parent, string name, UiColor color, float cornerScale = 1f)
+    public static Image CreatePanel(Transform parent, string name, Color color, float cornerScale = 1f)
     {
         var image = CreateImage(parent, name, color, ProceduralSprites.RoundedRectangle, ImageType.Sliced);
         image.PixelsPerUnitMultiplier = cornerScale;
@@ -50,7 +50,7 @@ public static class UiFactory
     }
 
     public static Text CreateText(Transform parent, string name, string content, float fontSize = 48f,
-        TextAnchor alignment = TextAnchor.MiddleCenter, UiColor? color = null, bool bold = false)
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
         var rt = RectTransform.Create(name, parent);
         rt.SizeDelta = new Vector2(600f, fontSize * 1.4f);
@@ -67,7 +67,7 @@ public static class UiFactory
     }
 
     /// <summary>A rounded button with a centred bold label child named "Text".</summary>
-    public static Button CreateButton(Transform parent, string name, string label, UiColor? color = null, float fontSize = 52f)
+    public static Button CreateButton(Transform parent, string name, string label, Color? color = null, float fontSize = 52f)
     {
         var image = CreatePanel(parent, name, color ?? ButtonColor);
         image.RectTransform.SizeDelta = new Vector2(520f, 150f);
@@ -84,9 +84,9 @@ public static class UiFactory
         var rt = RectTransform.Create(name, parent);
         rt.SizeDelta = new Vector2(520f, 100f);
         // An invisible image over the whole row, so a tap on the label toggles too.
-        rt.SceneObject.AddComponent<Image>().Color = UiColor.Clear;
+        rt.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var toggle = rt.SceneObject.AddComponent<Toggle>();
-        var box = CreatePanel(rt, "Background", UiColor.White, 2f);
+        var box = CreatePanel(rt, "Background", Color.White, 2f);
         box.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
         var mark = CreateImage(box.Transform, "Checkmark", ButtonColor, ProceduralSprites.Checkmark);
         mark.RectTransform.Stretch();
@@ -105,7 +105,7 @@ public static class UiFactory
         var rt = RectTransform.Create(name, parent);
         rt.SizeDelta = new Vector2(600f, 60f);
         var slider = rt.SceneObject.AddComponent<Slider>();
-        var track = CreatePanel(rt, "Background", UiColor.FromHex("#D5D9E6"), 2f);
+        var track = CreatePanel(rt, "Background", Color.FromHex("#D5D9E6"), 2f);
         track.RectTransform.Stretch();
         track.RectTransform.OffsetMin = new Vector2(0f, 18f);
         track.RectTransform.OffsetMax = new Vector2(0f, -18f);
@@ -117,7 +117,7 @@ public static class UiFactory
         var handleArea = RectTransform.Create("Handle Slide Area", rt).Stretch();
         handleArea.OffsetMin = new Vector2(30f, 0f);
         handleArea.OffsetMax = new Vector2(-30f, 0f);
-        var handle = CreateImage(handleArea, "Handle", UiColor.White, ProceduralSprites.Circle);
+        var handle = CreateImage(handleArea, "Handle", Color.White, ProceduralSprites.Circle);
         handle.RectTransform.SizeDelta = new Vector2(60f, 0f);
         slider.TargetGraphic = handle;
         slider.FillRect = fill.RectTransform;
@@ -129,7 +129,7 @@ public static class UiFactory
     /// <summary>A drop-down with a caption "Label" and an "Arrow".</summary>
     public static Dropdown CreateDropdown(Transform parent, string name, IEnumerable<string> options, int value = 0)
     {
-        var bg = CreatePanel(parent, name, UiColor.White, 1.5f);
+        var bg = CreatePanel(parent, name, Color.White, 1.5f);
         bg.RectTransform.SizeDelta = new Vector2(520f, 120f);
         var dropdown = bg.SceneObject.AddComponent<Dropdown>();
         var caption = CreateText(bg.Transform, "Label", "", 46f, TextAnchor.MiddleLeft);

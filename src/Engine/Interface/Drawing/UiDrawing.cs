@@ -98,7 +98,7 @@ public static class UiDrawing
     /// Draws the scene's UI into an off-screen target of the given size (whatever the window's size) and
     /// saves it as a PNG. <paramref name="drawUnderneath"/> may draw the 3D world first. Needs a window.
     /// </summary>
-    public static void RenderToPng(Scene scene, int width, int height, string path, UiColor? background = null, Action? drawUnderneath = null)
+    public static void RenderToPng(Scene scene, int width, int height, string path, Color? background = null, Action? drawUnderneath = null)
     {
         if (!Raylib.IsWindowReady())
         {
@@ -113,7 +113,7 @@ public static class UiDrawing
         try
         {
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(ToRaylib(background ?? UiColor.FromBytes(24, 26, 36)));
+            Raylib.ClearBackground((background ?? Color.FromBytes(24, 26, 36)).ToRaylib());
             drawUnderneath?.Invoke();
             // A capture always lays out afresh: code may have changed the page since the last frame.
             CanvasUpdate.Prepare(scene, width, height);
@@ -137,14 +137,14 @@ public static class UiDrawing
     /// <summary>Frees the GPU copies of UI textures (call before closing the window).</summary>
     public static void ReleaseTextures() => UiTextureCache.ReleaseAll();
 
-    private static void DrawMesh(Graphic g, IReadOnlyList<UiVertex> vertices, UiColor tint, float scale, int screenHeight)
+    private static void DrawMesh(Graphic g, IReadOnlyList<UiVertex> vertices, Color tint, float scale, int screenHeight)
     {
         var m = g.RectTransform.LocalToCanvasMatrix;
         // Canvas space (y up) to window pixels (y down).
         m *= new Matrix3x2(scale, 0f, 0f, -scale, 0f, screenHeight);
         var snap = g.SnapToPixels && MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
         var texture = UiTextureCache.IdOf(g.MainTexture);
-        var plainTint = tint == UiColor.White;
+        var plainTint = tint == Color.White;
         for (var start = 0; start < vertices.Count; start += ChunkVertices)
         {
             var end = Math.Min(vertices.Count, start + ChunkVertices);
@@ -182,11 +182,5 @@ public static class UiDrawing
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-    }
-
-    private static Raylib_cs.Color ToRaylib(UiColor c)
-    {
-        var b = c.ToColor32();
-        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
     }
 }

@@ -11,12 +11,12 @@ namespace WobbleEngine;
 public abstract class Graphic : Component
 {
     private readonly List<UiVertex> vertices = [];
-    private UiColor color = UiColor.White;
+    [Serialized] private Color color = Color.White;
     private bool dirty = true;
     private Rect builtRect;
 
     /// <summary>The graphic's colour; its alpha is the tweenable <see cref="Alpha"/>.</summary>
-    public UiColor Color
+    public Color Color
     {
         get => color;
         set
@@ -37,10 +37,11 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether the graphic catches pointer input (and so blocks what lies behind).</summary>
+    [Serialized]
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A multiplier set by controls for their pressed, hover and disabled looks; applied at draw time.</summary>
-    public UiColor TintColor { get; set; } = UiColor.White;
+    public Color TintColor { get; set; } = Color.White;
 
     /// <summary>The rect transform of the graphic's object.</summary>
     public RectTransform RectTransform => SceneObject.RectTransform();

@@ -8,15 +8,15 @@ namespace WobbleEngine;
 /// </summary>
 public sealed partial class Image : Graphic, ILayoutElement
 {
-    private Sprite? sprite;
-    private ImageType type;
-    private FillMethod fillMethod = FillMethod.Radial360;
-    private float fillAmount = 1f;
-    private int fillOrigin;
-    private bool fillClockwise = true;
-    private bool preserveAspect;
-    private bool fillCenter = true;
-    private float pixelsPerUnitMultiplier = 1f;
+    [Serialized] private Sprite? sprite;
+    [Serialized] private ImageType type;
+    [Serialized] private FillMethod fillMethod = FillMethod.Radial360;
+    [Serialized] private float fillAmount = 1f;
+    [Serialized] private int fillOrigin;
+    [Serialized] private bool fillClockwise = true;
+    [Serialized] private bool preserveAspect;
+    [Serialized] private bool fillCenter = true;
+    [Serialized] private float pixelsPerUnitMultiplier = 1f;
 
     /// <summary>The sprite; null draws a plain rect of the colour.</summary>
     public Sprite? Sprite

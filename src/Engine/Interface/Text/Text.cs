@@ -8,19 +8,19 @@ namespace WobbleEngine;
 /// fits. Its preferred width is the widest unwrapped line; its preferred height is that of the lines wrapped
 /// at the current width. Does not catch pointer hits unless asked.
 /// </summary>
-public sealed class Text : Graphic, ILayoutElement
+public sealed class Text : Graphic, ILayoutElement, ISerializationCallbacks
 {
-    private string content = "";
+    [Serialized] private string content = "";
     private int[] codepoints = [];
-    private Font? font;
-    private float fontSize = 40f;
-    private TextAnchor alignment = TextAnchor.UpperLeft;
-    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
-    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
-    private float lineSpacing = 1f;
-    private bool bestFit;
-    private float minSize = 10f;
-    private float maxSize = 300f;
+    [Serialized] private Font? font;
+    [Serialized] private float fontSize = 40f;
+    [Serialized] private TextAnchor alignment = TextAnchor.UpperLeft;
+    [Serialized] private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    [Serialized] private VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
+    [Serialized] private float lineSpacing = 1f;
+    [Serialized] private bool bestFit;
+    [Serialized] private float minSize = 10f;
+    [Serialized] private float maxSize = 300f;
     private FontAtlas? builtAtlas;
     private (float Size, float MaxWidth, List<TextLayout.Line> Lines)? cache;
 
@@ -278,6 +278,18 @@ public sealed class Text : Graphic, ILayoutElement
             sb.Append(char.ConvertFromUtf32(codepoints[i]));
         }
         return sb.ToString();
+    }
+
+    /// <summary>Nothing to check before a store.</summary>
+    public void OnBeforeStore()
+    {
+    }
+
+    /// <summary>A copy or a load filled the content directly: its codepoints and layout follow.</summary>
+    public void OnAfterLoad()
+    {
+        codepoints = TextLayout.Codepoints(content);
+        Changed();
     }
 
     private void Changed()

@@ -13,15 +13,15 @@ public static class GraphicTweens
     }
 
     /// <summary>Tweens the whole colour, alpha included, channel by channel.</summary>
-    public static Tween DoColor(this Graphic graphic, UiColor endColor, float duration)
+    public static Tween DoColor(this Graphic graphic, Color endColor, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
-        return Tweens.To(() => ToVector(graphic.Color), v => graphic.Color = new UiColor(v.X, v.Y, v.Z, v.W),
+        return Tweens.To(() => ToVector(graphic.Color), v => graphic.Color = new Color(v.X, v.Y, v.Z, v.W),
             ToVector(endColor), duration).SetTarget(graphic);
     }
 
     /// <summary>Kills every tween whose target is <paramref name="graphic"/>; returns how many.</summary>
     public static int DoKill(this Graphic graphic, bool complete = false) => Tweens.KillAll(graphic, complete);
 
-    private static Vector4 ToVector(UiColor c) => new(c.R, c.G, c.B, c.A);
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
 }

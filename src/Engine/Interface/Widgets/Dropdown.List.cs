@@ -22,10 +22,10 @@ public sealed partial class Dropdown
     /// <summary>Sort order of the pop-up layer (its tap-outside blocker sits one below).</summary>
     public int ListSortOrder { get; set; } = 30000;
 
-    public UiColor ListColor { get; set; } = new(0.98f, 0.98f, 1f);
-    public UiColor ItemColor { get; set; } = new(1f, 1f, 1f, 0f);
-    public UiColor ItemTextColor { get; set; } = new(0.12f, 0.12f, 0.18f);
-    public UiColor CheckmarkColor { get; set; } = new(0.2f, 0.55f, 1f);
+    public Color ListColor { get; set; } = new(0.98f, 0.98f, 1f);
+    public Color ItemColor { get; set; } = new(1f, 1f, 1f, 0f);
+    public Color ItemTextColor { get; set; } = new(0.12f, 0.12f, 0.18f);
+    public Color CheckmarkColor { get; set; } = new(0.2f, 0.55f, 1f);
 
     /// <summary>Opens the pop-up list (does nothing when open or disabled).</summary>
     public void Show()
@@ -74,7 +74,7 @@ public sealed partial class Dropdown
         layer.OverrideSorting = true;
         layer.SortOrder = ListSortOrder - 1;
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = UiColor.Clear;
+        image.Color = Color.Clear;
         var button = rt.SceneObject.AddComponent<Button>();
         button.Colors = button.Colors with { FadeDuration = 0f };
         button.OnClick.AddListener(Hide);
@@ -146,7 +146,7 @@ public sealed partial class Dropdown
         bg.PixelsPerUnitMultiplier = 2f;
         bg.Color = index == value ? CheckmarkColor.WithAlpha(0.12f) : ItemColor;
         var button = item.SceneObject.AddComponent<Button>();
-        button.Colors = button.Colors with { Highlighted = new UiColor(0.9f, 0.93f, 1f), Pressed = new UiColor(0.8f, 0.85f, 1f) };
+        button.Colors = button.Colors with { Highlighted = new Color(0.9f, 0.93f, 1f), Pressed = new Color(0.8f, 0.85f, 1f) };
         button.OnClick.AddListener(() => Pick(index));
 
         var label = RectTransform.Create("Item Label", item).Stretch();

@@ -7,9 +7,9 @@ namespace WobbleEngine;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private bool interactable = true;
-    private Graphic? targetGraphic;
-    private UiColor currentTint = UiColor.White;
+    [Serialized] private bool interactable = true;
+    [Serialized] private Graphic? targetGraphic;
+    private Color currentTint = Color.White;
 
     /// <summary>Whether the control reacts to input; when off it shows the disabled look.</summary>
     public bool Interactable
@@ -32,6 +32,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         set => targetGraphic = value;
     }
 
+    [Serialized]
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     public bool IsPointerInside { get; private set; }
@@ -47,7 +48,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
 
     /// <summary>The tint of a state, with the multiplier applied.</summary>
-    public UiColor TintFor(SelectionState state)
+    public Color TintFor(SelectionState state)
     {
         var c = Colors;
         var tint = state switch
@@ -58,7 +59,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             _ => c.Normal,
         };
         var m = c.ColorMultiplier <= 0f ? 1f : c.ColorMultiplier;
-        return new UiColor(MathX.Clamp01(tint.R * m), MathX.Clamp01(tint.G * m), MathX.Clamp01(tint.B * m), tint.A);
+        return new Color(MathX.Clamp01(tint.R * m), MathX.Clamp01(tint.G * m), MathX.Clamp01(tint.B * m), tint.A);
     }
 
     public virtual void OnPointerDown(PointerEventData data)
@@ -80,7 +81,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         var goal = TintFor(CurrentState);
         var fade = Colors.FadeDuration;
-        currentTint = fade <= 0f ? goal : UiColor.Lerp(currentTint, goal, Time.UnscaledDeltaTime / fade * 3f);
+        currentTint = fade <= 0f ? goal : Color.Lerp(currentTint, goal, Time.UnscaledDeltaTime / fade * 3f);
         if (TargetGraphic is { } g)
         {
             g.TintColor = currentTint;

@@ -13,10 +13,10 @@ public class Gradient : MeshEffect
     private const float DegreesToRadians = 0.0174532924f;
 
     /// <summary>The colour at the end the direction points to.</summary>
-    [Serialized] public UiColor Color1 = UiColor.White;
+    [Serialized] public Color Color1 = Color.White;
 
     /// <summary>The colour at the opposite end.</summary>
-    [Serialized] public UiColor Color2 = UiColor.White;
+    [Serialized] public Color Color2 = Color.White;
 
     /// <summary>Direction of the blend in degrees, clockwise from straight up; the editor keeps it within -180..180.</summary>
     [Serialized] public float Angle = -90f;

@@ -23,7 +23,7 @@ internal static class OverlayPointerCatcher
                 return;
             }
             var image = overlay.SceneObject.AddComponent<Image>();
-            image.Color = UiColor.Clear;
+            image.Color = Color.Clear;
             own = image;
         }
         own.RaycastTarget = true;

@@ -38,8 +38,8 @@ public sealed class UiTweenTests : TweenTestBase
             (b, e) => b.Image.DoFade(e, 1f), b => Component.Destroy(b.Image)),
         new("Image.DoFillAmount", (b, v) => b.Image.FillAmount = v, b => b.Image.FillAmount,
             (b, e) => b.Image.DoFillAmount(e, 1f), b => Component.Destroy(b.Image)),
-        new("Graphic.DoColor", (b, v) => b.Image.Color = new UiColor(v, v, v, v), b => b.Image.Color.G,
-            (b, e) => b.Image.DoColor(new UiColor(e, e, e, e), 1f), b => Component.Destroy(b.Image)),
+        new("Graphic.DoColor", (b, v) => b.Image.Color = new Color(v, v, v, v), b => b.Image.Color.G,
+            (b, e) => b.Image.DoColor(new Color(e, e, e, e), 1f), b => Component.Destroy(b.Image)),
         new("RectTransform.DoAnchorPosX", (b, v) => b.Rect.AnchoredPosition = new Vector2(v, 0f), b => b.Rect.AnchoredPosition.X,
             (b, e) => b.Rect.DoAnchorPosX(e, 1f), b => SceneObject.Destroy(b.Object)),
         new("RectTransform.DoAnchorPosY", (b, v) => b.Rect.AnchoredPosition = new Vector2(0f, v), b => b.Rect.AnchoredPosition.Y,
@@ -135,27 +135,27 @@ public sealed class UiTweenTests : TweenTestBase
     public void A_fade_keeps_the_colour_that_others_give_the_graphic_meanwhile()
     {
         var bits = new Bits();
-        bits.Image.Color = new UiColor(1f, 1f, 1f, 1f);
+        bits.Image.Color = new Color(1f, 1f, 1f, 1f);
         bits.Image.DoFade(0f, 1f).SetEase(Ease.Linear);
         Step(0.25f);
 
-        bits.Image.Color = new UiColor(1f, 0f, 0f, bits.Image.Alpha);
+        bits.Image.Color = new Color(1f, 0f, 0f, bits.Image.Alpha);
         Step(0.25f);
 
-        Assert.Equal(new UiColor(1f, 0f, 0f, 0.5f), bits.Image.Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), bits.Image.Color);
     }
 
     [Fact]
     public void A_colour_tween_blends_every_channel_and_dirties_the_mesh()
     {
         var bits = new Bits();
-        bits.Image.Color = new UiColor(1f, 0f, 0f, 1f);
+        bits.Image.Color = new Color(1f, 0f, 0f, 1f);
         _ = bits.Image.Rebuild();
-        bits.Image.DoColor(new UiColor(0f, 0f, 1f, 0f), 1f).SetEase(Ease.Linear);
+        bits.Image.DoColor(new Color(0f, 0f, 1f, 0f), 1f).SetEase(Ease.Linear);
 
         Step(0.5f);
 
-        Assert.Equal(new UiColor(0.5f, 0f, 0.5f, 0.5f), bits.Image.Color);
+        Assert.Equal(new Color(0.5f, 0f, 0.5f, 0.5f), bits.Image.Color);
         Assert.True(bits.Image.IsDirty);
     }
 }
