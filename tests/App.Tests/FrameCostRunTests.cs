@@ -52,21 +52,18 @@ public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutpu
             int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture));
     }
 
-    // What is left in steady play: each turn of a lamp post's patrol starts a new tween and a delayed call (over a
-    // kilobyte a turn, on level 9 four posts each turning every four seconds); drawing, layout, input, physics and
-    // trigger dispatch add nothing.
-    private const int SteadyBytesPerFrame = 32;
-
     [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SteadyPlayAllocatesNextToNothing(bool window)
+    public void SteadyPlayAllocatesNothing(bool window)
     {
-        // The heaviest level, past its first stretch (the lamp patrols, pads and sliders have all started by then).
+        // The heaviest level, past its first stretch: by frame 500 the lamp patrols have turned and paused, the moving
+        // obstacles run and the merged meshes off screen are made, so what follows is steady running. Each patrol
+        // turns and pauses again within the 300 frames, reusing its tweens.
         const int steady = 500;
         var (_, frames, bytes, _) = Play(9, window, steady, steady + 300, []);
         Assert.Equal(300, frames);
-        Assert.InRange(bytes, 0, SteadyBytesPerFrame * frames);
+        Assert.Equal(0, bytes);
     }
 
     public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };

@@ -22,7 +22,8 @@ public sealed partial class Animator : Component
     /// <summary>Checked in order, those from <see cref="AnimTransition.Any"/> first.</summary>
     [Serialized] public List<AnimTransition> Transitions = [];
 
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Made with room, so the first trigger set in play (a jump pad's throw, say) allocates nothing.
+    private readonly HashSet<string> triggers = new(4, StringComparer.Ordinal);
 
     /// <summary>Adds a state; the first one added is the default unless <see cref="DefaultState"/> names another.</summary>
     public Animator AddState(string name, AnimClip? clip, float speed = 1f, bool? loop = null) =>

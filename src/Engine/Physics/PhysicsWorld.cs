@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld : IDisposable
         ArgumentNullException.ThrowIfNull(collider);
         if (collider.World != this) throw new ArgumentException("The collider belongs to another physics world.", nameof(collider));
         if (collider.IsRemoved) return;
-        if (collider.IsReportOnly && softBodies.Exists(s => s.ReportSphere == collider))
+        if (collider.IsReportOnly && IsReportSphere(collider))
         {
             throw new InvalidOperationException("A soft body's report collider goes with its soft body; remove the soft body.");
         }
@@ -241,6 +241,16 @@ public sealed partial class PhysicsWorld : IDisposable
         kinematic.Remove(collider);
         world.Remove(collider.Body);
         collider.MarkRemoved();
+    }
+
+    // A loop, not a predicate: a lambda capturing the collider would allocate on every removal.
+    private bool IsReportSphere(PhysicsCollider collider)
+    {
+        foreach (var softBody in softBodies)
+        {
+            if (softBody.ReportSphere == collider) return true;
+        }
+        return false;
     }
 
     private void ThrowIfDisposed()

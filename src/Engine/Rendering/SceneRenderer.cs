@@ -148,8 +148,13 @@ public sealed class SceneRenderer : IDisposable
             for (var c = 0; c < chunks.Count; c++)
             {
                 var chunk = chunks[c];
-                if ((chunk.Layers & mask) == 0 || (cull && !volume.MayShow(chunk.LocalBounds.Transformed(matrix))))
+                if ((chunk.Layers & mask) == 0)
                 {
+                    continue;
+                }
+                if (cull && !volume.MayShow(chunk.LocalBounds.Transformed(matrix)))
+                {
+                    chunk.Prepare(detail, mask);
                     continue;
                 }
                 chunk.Draw(shader.Material, detail, mask, raylibMatrix);

@@ -45,20 +45,29 @@ public sealed unsafe class StaticBatchChunk : IDisposable
     /// <summary>Draws the merged mesh at <paramref name="raylibMatrix"/> (the root's, in Raylib's convention).</summary>
     internal void Draw(Material material, int detail, int cullingMask, Matrix4x4 raylibMatrix)
     {
+        if (Prepare(detail, cullingMask) && mesh.TriangleCount > 0)
+        {
+            Raylib.DrawMesh(mesh, material, raylibMatrix);
+        }
+    }
+
+    /// <summary>
+    /// Makes the merged mesh for this detail and mask if it has none yet; false when none of its layers is drawn.
+    /// Called for culled chunks too, so a chunk coming into view costs nothing in the middle of a run.
+    /// </summary>
+    internal bool Prepare(int detail, int cullingMask)
+    {
         var layers = Layers & cullingMask;
         if (layers == 0)
         {
-            return;
+            return false;
         }
         if (!loaded || loadedDetail != detail || loadedLayers != layers)
         {
             Dispose();
             Upload(detail, layers);
         }
-        if (mesh.TriangleCount > 0)
-        {
-            Raylib.DrawMesh(mesh, material, raylibMatrix);
-        }
+        return true;
     }
 
     private void Upload(int detail, int layers)

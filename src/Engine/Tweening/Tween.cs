@@ -3,7 +3,9 @@ namespace WobbleEngine;
 /// <summary>
 /// Handle of one running tween, sequence or delayed call. Made by <see cref="Tweens"/>; set up with the fluent
 /// settings of <see cref="TweenSettings"/> before its first update; controlled with Kill, Complete, Pause and Play.
-/// A handle stays valid after the tween has ended (it then reports inactive); handles are never reused.
+/// A handle stays valid after the tween has ended (it then reports inactive); it is reused only when its holder
+/// restarts it (<see cref="Restart"/>), which is how a component that plays the same tween over and over avoids
+/// making a new one each time.
 /// </summary>
 public abstract partial class Tween
 {
@@ -117,6 +119,42 @@ public abstract partial class Tween
 
     /// <summary>Lets a paused tween go on.</summary>
     public void Play() => paused = false;
+
+    /// <summary>
+    /// Plays this tween again from the start, as if just made with the same settings and callbacks: a running one is
+    /// first killed without callbacks, the delay is waited again, start values are read afresh, and it joins the
+    /// update order after the tweens already there. Not for sequences or tweens inside one.
+    /// </summary>
+    public void Restart()
+    {
+        if (Owner is not null || this is Sequence)
+        {
+            throw new InvalidOperationException("Only a top-level tween or delayed call can be restarted.");
+        }
+        KillSilently();
+        phase = Phase.Waiting;
+        locked = false;
+        paused = false;
+        started = false;
+        delayElapsed = 0;
+        position = 0;
+        cycle = 0;
+        Manager.Register(this);
+    }
+
+    /// <summary><see cref="Restart"/> towards a new end value, for a tween of <typeparamref name="T"/> values.</summary>
+    public void RestartTo<T>(T end)
+    {
+        if (this is not ValueTween<T> value)
+        {
+            throw new InvalidOperationException($"This tween does not drive a {typeof(T).Name} value.");
+        }
+        Restart();
+        value.SetEndSetting(end);
+    }
+
+    /// <summary>Waiting to join the update list; a copy still in the update list is then stale and skipped.</summary>
+    internal bool InJoiningList { get; set; }
 
     internal Ease ResolvedEaseFor(Ease value) => value == Ease.Default ? Manager.DefaultEase : value;
 

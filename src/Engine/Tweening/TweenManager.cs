@@ -40,7 +40,7 @@ public sealed class TweenManager
             var count = 0;
             foreach (var tween in running)
             {
-                if (tween.IsActive && tween.Owner is null)
+                if (tween.IsActive && tween.Owner is null && !tween.InJoiningList)
                 {
                     count++;
                 }
@@ -76,7 +76,8 @@ public sealed class TweenManager
             for (var i = 0; i < running.Count; i++)
             {
                 var tween = running[i];
-                if (tween.Owner is null)
+                // A tween restarted during this walk waits for the next update, like a new one.
+                if (tween.Owner is null && !tween.InJoiningList)
                 {
                     tween.Advance(tween.IsUnscaled ? unscaledDelta : scaledDelta);
                 }
@@ -117,7 +118,14 @@ public sealed class TweenManager
         }
     }
 
-    internal void Register(Tween tween) => joining.Add(tween);
+    internal void Register(Tween tween)
+    {
+        if (!tween.InJoiningList)
+        {
+            tween.InJoiningList = true;
+            joining.Add(tween);
+        }
+    }
 
     private static int KillIn(List<Tween> list, int count, object target, bool complete)
     {
@@ -140,7 +148,8 @@ public sealed class TweenManager
         for (var i = 0; i < running.Count; i++)
         {
             var tween = running[i];
-            if (tween.IsActive && tween.Owner is null)
+            // A restarted tween leaves its old place and joins again below, after the tweens already running.
+            if (tween.IsActive && tween.Owner is null && !tween.InJoiningList)
             {
                 running[kept++] = tween;
             }
@@ -149,6 +158,7 @@ public sealed class TweenManager
 
         foreach (var tween in joining)
         {
+            tween.InJoiningList = false;
             if (tween.IsActive && tween.Owner is null)
             {
                 running.Add(tween);

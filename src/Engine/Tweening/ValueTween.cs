@@ -5,7 +5,7 @@ internal sealed class ValueTween<T> : Tween
 {
     private readonly Func<T> getter;
     private readonly Action<T> setter;
-    private readonly T endSetting;
+    private T endSetting;
     private readonly Interpolator<T> math;
     private readonly float duration;
 
@@ -24,6 +24,8 @@ internal sealed class ValueTween<T> : Tween
     }
 
     public override float Duration => duration;
+
+    internal void SetEndSetting(T value) => endSetting = value;
 
     private protected override void OnStart()
     {

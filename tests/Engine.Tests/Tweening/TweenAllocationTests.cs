@@ -84,4 +84,31 @@ public class TweenAllocationTests : TweenTestBase
         Assert.Equal(20, finished);
         Assert.Equal(100, Manager.ActiveCount);
     }
+
+    [Fact]
+    public void A_turn_and_a_pause_restarting_each_other_allocate_nothing()
+    {
+        // The shape of a patrol: a turn whose end starts a pause, whose end starts the next turn.
+        var box = new Box<float>(0f);
+        var turns = 0;
+        Tween? pause = null;
+        var turn = FloatTo(box, 1f, 0.2f);
+        Action paused = () =>
+        {
+            turns++;
+            turn.RestartTo(turns % 2 == 0 ? 1f : -1f);
+        };
+        pause = Tweens.DelayedCall(0.1f, paused, unscaled: true);
+        pause.Kill();
+        turn.OnComplete(() => pause.Restart());
+        Step(1f / 60f, 120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(1f / 60f, 600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(turns >= 30, $"{turns} turns");
+        Assert.Equal(1, Manager.ActiveCount);
+    }
 }

@@ -77,6 +77,23 @@ public sealed class RotationalPatrolTests : IDisposable
     }
 
     [Fact]
+    public void Once_round_its_targets_a_patrol_turns_and_pauses_without_allocating()
+    {
+        // A quarter second per turn and per pause: three rounds of three targets in the measured 4.5 seconds.
+        var patrol = Turret(0.25f, 0.25f);
+        var tweens = host.Engine.Tweens;
+        patrol.RotateToNextTargetWithDelay();
+        host.Step(64 * 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(64 * 9 / 2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, tweens.ActiveCount);
+    }
+
+    [Fact]
     public void A_pause_lasts_its_delay_in_real_time_while_the_turns_follow_game_time()
     {
         host.TimeScale = 0.5f;

@@ -19,6 +19,8 @@ public class RotationalPatrol : Component
     private float timeSinceLastTargetSwitch;
     private Tween? rotationPatrolTween;
     private Tween? delayedCallTween;
+    private Action? onTurned;
+    private Action? onPaused;
 
     /// <summary>
     /// Starts the tween variant at the current target, dropping a turn or pause in progress: turn over
@@ -31,19 +33,37 @@ public class RotationalPatrol : Component
         {
             return;
         }
-        rotationPatrolTween?.Kill(false);
         delayedCallTween?.Kill(false);
-        rotationPatrolTween = targetTransform!.DoRotate(LookRotationTowards(targets[currentTargetIndex]), rotationSpeed)
-            .SetEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                // Tied to this component, so a destroyed patrol leaves no pause behind to wake it.
-                delayedCallTween = Tweens.DelayedCall(delay, () =>
-                {
-                    currentTargetIndex = (currentTargetIndex + 1) % targets.Length;
-                    RotateToNextTargetWithDelay();
-                }, unscaled: true).SetTarget(this);
-            });
+        var goal = LookRotationTowards(targets[currentTargetIndex]);
+        // One turn tween and one pause are kept and restarted, so a patrol that runs all level allocates nothing.
+        if (rotationPatrolTween is null || rotationPatrolTween.Duration != rotationSpeed)
+        {
+            rotationPatrolTween?.Kill(false);
+            rotationPatrolTween = targetTransform!.DoRotate(goal, rotationSpeed).SetEase(Ease.Linear).OnComplete(onTurned ??= Turned);
+        }
+        else
+        {
+            rotationPatrolTween.RestartTo(goal);
+        }
+    }
+
+    private void Turned()
+    {
+        if (delayedCallTween is null || delayedCallTween.Delay != delay)
+        {
+            // Tied to this component, so a destroyed patrol leaves no pause behind to wake it.
+            delayedCallTween = Tweens.DelayedCall(delay, onPaused ??= Paused, unscaled: true).SetTarget(this);
+        }
+        else
+        {
+            delayedCallTween.Restart();
+        }
+    }
+
+    private void Paused()
+    {
+        currentTargetIndex = (currentTargetIndex + 1) % Targets().Length;
+        RotateToNextTargetWithDelay();
     }
 
     /// <summary>
