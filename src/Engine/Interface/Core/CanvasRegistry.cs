@@ -44,41 +44,29 @@ internal static class CanvasRegistry
     /// The canvases that draw as layers, in draw order: sort order, then scene order. The list is reused by the
     /// next call: read it before asking again.
     /// </summary>
-    public static List<Canvas> Layers(Scene scene)
-    {
-        layers.Clear();
-        var all = All(scene);
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (all[i].IsLayer)
-            {
-                layers.Add(all[i]);
-            }
-        }
-        if (layers.Count > 1)
-        {
-            layers.Sort(BySortThenScene);
-        }
-        return layers;
-    }
+    public static List<Canvas> Layers(Scene scene) => Collect(scene, layers, static c => c.IsLayer, BySortThenScene);
 
     /// <summary>The root canvases of the scene (layout roots), in scene order. The list is reused by the next call.</summary>
-    public static List<Canvas> Roots(Scene scene)
+    public static List<Canvas> Roots(Scene scene) => Collect(scene, roots, static c => c.IsRootCanvas, BySceneOrder);
+
+    // Fills a reused list with the canvases that pass, in the given order; nothing is allocated (static lambdas and
+    // static method groups are cached).
+    private static List<Canvas> Collect(Scene scene, List<Canvas> into, Func<Canvas, bool> keep, Comparison<Canvas> order)
     {
-        roots.Clear();
+        into.Clear();
         var all = All(scene);
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i].IsRootCanvas)
+            if (keep(all[i]))
             {
-                roots.Add(all[i]);
+                into.Add(all[i]);
             }
         }
-        if (roots.Count > 1)
+        if (into.Count > 1)
         {
-            roots.Sort(BySceneOrder);
+            into.Sort(order);
         }
-        return roots;
+        return into;
     }
 
     private static int BySortThenScene(Canvas a, Canvas b)
