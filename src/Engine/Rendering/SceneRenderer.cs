@@ -5,7 +5,8 @@ namespace WobbleEngine;
 
 /// <summary>
 /// Draws a scene's 3D world through a camera into the current target: background, then the visible mesh
-/// renderers on the camera's layers (opaque ones first, then see-through ones far to near) at their drawn
+/// renderers on the camera's layers (opaque ones first, then the sky where they left the background, then
+/// see-through ones far to near) at their drawn
 /// poses (<see cref="Transform.DrawnLocalToWorld"/>), lit by the scene's directional light. Needs an open <see cref="RenderContext"/>; without one it does nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -50,13 +51,12 @@ public sealed class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(camera.Background.ToRaylib());
         var skyBand = (int)(height * SkyGradientShare);
-        if (camera.SkyGradient)
-        {
-            // Down to the horizon band a little below the middle; the rest stays in the fog colour.
-            Raylib.DrawRectangleGradientV(0, 0, width, skyBand, camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
-        }
         if (!RenderRegistry.TryGet(scene, out var registry))
         {
+            if (camera.SkyGradient)
+            {
+                Raylib.DrawRectangleGradientV(0, 0, width, skyBand, camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
+            }
             return;
         }
         shader ??= new LitShader();
@@ -89,30 +89,17 @@ public sealed class SceneRenderer : IDisposable
 
         transparent.Clear();
         var mask = camera.CullingMask;
+        // Near to far where it is cheap to know, so the depth test spares the hidden pixels their shading: the
+        // moving things (the body, obstacles) lie in front of the track more often than behind it, and the
+        // chunks are ordered by the batch (see StaticBatch).
+        DrawRenderers(registry, mask, volume, cull, quality.MeshDetail, batching, camPos);
         if (batching)
         {
             DrawBatches(registry, mask, volume, cull, quality.MeshDetail);
         }
-        var list = registry.Renderers;
-        for (var i = 0; i < list.Count; i++)
+        if (camera.SkyGradient)
         {
-            var r = list[i];
-            if (!r.Visible || !r.IsActiveAndEnabled || !Layers.Contains(mask, r.SceneObject.Layer)
-                || (batching && r.Batch is not null))
-            {
-                continue;
-            }
-            var model = r.Transform.DrawnLocalToWorld;
-            if (cull && !volume.MayShow(LocalBoundsOf(r, quality.MeshDetail).Transformed(model)))
-            {
-                continue;
-            }
-            if (r.Color.A < 0.999f)
-            {
-                transparent.Add((r, Vector3.DistanceSquared(model.Translation, camPos)));
-                continue;
-            }
-            DrawOne(r, model, quality.MeshDetail);
+            SkyDrawer.Draw(camera, height, skyBand);
         }
         if (transparent.Count > 0)
         {
@@ -126,6 +113,31 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    private void DrawRenderers(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail, bool batching, Vector3 camPos)
+    {
+        var list = registry.Renderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.Visible || !r.IsActiveAndEnabled || !Layers.Contains(mask, r.SceneObject.Layer)
+                || (batching && r.Batch is not null))
+            {
+                continue;
+            }
+            var model = r.Transform.DrawnLocalToWorld;
+            if (cull && !volume.MayShow(LocalBoundsOf(r, detail).Transformed(model)))
+            {
+                continue;
+            }
+            if (r.Color.A < 0.999f)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(model.Translation, camPos)));
+                continue;
+            }
+            DrawOne(r, model, detail);
+        }
+    }
+
     private void DrawBatches(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail)
     {
         var batches = registry.Batches;
@@ -133,8 +145,7 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        shader!.SetColor(Color.White);
-        shader.SetNoDecal();
+        var material = shader!.Plain(Color.White);
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
@@ -157,7 +168,7 @@ public sealed class SceneRenderer : IDisposable
                     chunk.Prepare(detail, mask);
                     continue;
                 }
-                chunk.Draw(shader.Material, detail, mask, raylibMatrix);
+                chunk.Draw(material, detail, mask, raylibMatrix);
                 LastDrawCount++;
             }
         }
@@ -189,16 +200,10 @@ public sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        shader!.SetColor(r.Color);
-        if (r.Decal is { IsUsable: true } decal && SpriteRegistry.Find(decal.Sprite) is { } sprite)
-        {
-            shader.SetDecal(decal, model.Translation, UiTextureCache.TextureOf(sprite.Texture), RectOf(sprite));
-        }
-        else
-        {
-            shader.SetNoDecal();
-        }
-        gpu.Draw(shader.Material, RaylibSpace.ForRaylib(model));
+        var material = r.Decal is { IsUsable: true } decal && SpriteRegistry.Find(decal.Sprite) is { } sprite
+            ? shader!.WithDecal(r.Color, decal, model.Translation, UiTextureCache.TextureOf(sprite.Texture), RectOf(sprite))
+            : shader!.Plain(r.Color);
+        gpu.Draw(material, RaylibSpace.ForRaylib(model));
         LastDrawCount++;
     }
 

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace WobbleEngine;
+
+/// <summary>
+/// The sky gradient, drawn after the opaque world at the far end of the depth range: only the pixels the world
+/// left in the cleared background take it, so no pixel under the track is shaded twice.
+/// </summary>
+internal static class SkyDrawer
+{
+    /// <summary>
+    /// From the camera's sky colour at the top of the picture down to its background colour <paramref name="band"/>
+    /// pixels below, in a picture <paramref name="height"/> tall; below the band the cleared background stays.
+    /// Inside the 3D pass, after the opaque draws.
+    /// </summary>
+    public static void Draw(RenderCamera camera, int height, int band)
+    {
+        if (band <= 0 || height <= 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // Set directly, not through the matrix stack: pushing the model-view matrix turns on a separate
+        // per-vertex transform instead of replacing the view.
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+
+        // Straight in clip space at depth 1, which passes the less-or-equal test only where the clear's 1 is left.
+        var top = camera.SkyTop.ToRaylib();
+        var bottom = camera.Background.ToRaylib();
+        var lower = 1f - 2f * band / height;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, lower, 1f);
+        Rlgl.Vertex3f(1f, lower, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+    }
+}
