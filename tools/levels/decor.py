@@ -94,10 +94,18 @@ class Decor:
     def below(self):
         """What lies under the whole level (water or clouds), so no camera looking down ever sees empty sky."""
         lo, hi = self.extent
-        zc, length = span(lo - 60.0, hi + 120.0)
         look = self.look
-        self.add("Below", obj("Underlay", pos=(0, -6.0, zc), scale=(self.width + 220.0, 1.0, length),
-                              comps=[mesh(look["below"])]))
+        # Beside the track and past its ends only: under the track its slabs, rails and pit wells hide it, and
+        # a plane under them all would be drawn for nothing under most of the picture. The side strips reach in
+        # under the rails (outer faces at half + 0.4); the end pieces overlap the strips by a metre.
+        inner, outer = self.half + 0.2, self.half + 110.0
+        zc, length = span(lo, hi)
+        for name, sign in (("UnderlayLeft", -1), ("UnderlayRight", 1)):
+            self.add("Below", obj(name, pos=(sign * (inner + outer) / 2.0, -6.0, zc), scale=(outer - inner, 1.0, length),
+                                  comps=[mesh(look["below"])]))
+        for name, (z0, z1) in (("UnderlayBack", (lo - 60.0, lo + 1.0)), ("UnderlayFront", (hi - 1.0, hi + 120.0))):
+            zc, length = span(z0, z1)
+            self.add("Below", obj(name, pos=(0, -6.0, zc), scale=(2.0 * outer, 1.0, length), comps=[mesh(look["below"])]))
         if look["below_kind"] == "clouds":
             z, i = lo - 10.0, 0
             while z < hi + 40.0:

@@ -133,7 +133,10 @@ public sealed partial class StaticBatch
         }
     }
 
-    // Chunks cut along z by each renderer's centre, so a chunk's bounds stay near its stretch of track.
+    // Chunks cut along z by each renderer's centre, so a chunk's bounds stay near its stretch of track. What is
+    // wider across than a chunk is long (the water or clouds under a level) goes into chunks of its own, last: in
+    // any chunk it would keep that chunk always in view, and drawn after the track, its hidden part is spared
+    // the shading.
     private void Merge(List<MeshRenderer> found)
     {
         Matrix4x4.Invert(Transform.LocalToWorld, out var toRoot);
@@ -147,6 +150,16 @@ public sealed partial class StaticBatch
             merged.Add(r);
         }
         entries.Sort((a, b) => a.Bounds.Center.Z.CompareTo(b.Bounds.Center.Z));
+        var wide = entries.FindAll(IsWide);
+        entries.RemoveAll(IsWide);
+        Cut(entries);
+        Cut(wide);
+    }
+
+    private static bool IsWide(StaticBatchChunk.Entry e) => e.Bounds.Max.X - e.Bounds.Min.X > ChunkLength;
+
+    private void Cut(List<StaticBatchChunk.Entry> entries)
+    {
         var start = 0;
         while (start < entries.Count)
         {

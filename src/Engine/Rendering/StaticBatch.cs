@@ -23,7 +23,7 @@ public sealed partial class StaticBatch : Component
     /// <summary>Whether merged chunks are drawn in place of their renderers (on by default; off draws each renderer).</summary>
     public static bool Batching { get; set; } = true;
 
-    /// <summary>The chunks, in order along z (for tests and read-outs).</summary>
+    /// <summary>The chunks in drawing order: along z, then those of what is wider than a chunk is long (for tests and read-outs).</summary>
     public IReadOnlyList<StaticBatchChunk> Chunks => chunks;
 
     /// <summary>The renderers merged into the chunks.</summary>
