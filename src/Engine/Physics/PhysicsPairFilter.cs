@@ -10,6 +10,34 @@ namespace WobbleEngine.Physics;
 /// </summary>
 internal sealed class PhysicsPairFilter : IBroadPhaseFilter
 {
+    /// <summary>
+    /// The tree's own filter, asked once when two boxes first overlap: pairs that can never make a contact
+    /// whatever is switched later (particles of one blob, collider against collider, a particle against a
+    /// report sphere) are kept out of the pair set. The blob's particles overlap each other all the time and
+    /// their boxes move every step, so without this the pair set churns with hundreds of pairs that
+    /// <see cref="Filter"/> would throw away each step. Only facts fixed at creation are read here.
+    /// </summary>
+    public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (ReferenceEquals(bodyA, bodyB)) return false;
+        object? tagA = bodyA?.Tag;
+        object? tagB = bodyB?.Tag;
+        if (tagA is SoftBody blobA)
+        {
+            if (tagB is SoftBody blobB) return !ReferenceEquals(blobA, blobB);
+            return tagB is not PhysicsCollider { IsReportOnly: true };
+        }
+        if (tagA is PhysicsCollider colliderA)
+        {
+            if (tagB is PhysicsCollider) return false;
+            return !(colliderA.IsReportOnly && tagB is SoftBody);
+        }
+        return true;
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return false;

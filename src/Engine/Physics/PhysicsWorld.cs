@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new PhysicsPairFilter(),
         };
+        world.DynamicTree.Filter = PhysicsPairFilter.MayEverTouch;
         world.Gravity = new Vector3(0f, -9.81f, 0f);
         WarmUp();
     }
