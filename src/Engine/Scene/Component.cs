@@ -89,6 +89,12 @@ public abstract partial class Component : ILifetime
     /// <summary>Fires once per frame in the GUI stage while enabled, for immediate-mode labels.</summary>
     protected internal virtual void OnGui() { }
 
+    /// <summary>
+    /// Fires while enabled in the host's render preparation, before a frame is drawn: for work that only feeds
+    /// the picture, so a headless run, which draws nothing, never does it.
+    /// </summary>
+    protected internal virtual void OnPreRender() { }
+
     /// <summary>Fires on the first physics step in which a trigger pair with <paramref name="other"/> overlaps.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
@@ -322,6 +328,12 @@ public abstract partial class Component : ILifetime
     {
         try { OnGui(); }
         catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (gui)"); }
+    }
+
+    internal void CallPreRender()
+    {
+        try { OnPreRender(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (pre-render)"); }
     }
 
     internal void Safe(Action hook, string what)

@@ -67,8 +67,8 @@ public sealed class BodyFace : Component
         }
     }
 
-    /// <summary>Fires after update each frame, once the body's drawn mesh is in place.</summary>
-    protected override void OnLateUpdate() => Refresh(Time.DeltaTime);
+    /// <summary>Fires before each drawn frame, once the body's drawn mesh is in place (a headless run draws no face).</summary>
+    protected override void OnPreRender() => Refresh(Time.DeltaTime);
 
     /// <summary>Turns the face after <paramref name="dt"/> seconds of travel and fits it to the current drawn mesh.</summary>
     public void Refresh(float dt)
