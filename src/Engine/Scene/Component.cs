@@ -89,10 +89,7 @@ public abstract partial class Component : ILifetime
     /// <summary>Fires once per frame in the GUI stage while enabled, for immediate-mode labels.</summary>
     protected internal virtual void OnGui() { }
 
-    /// <summary>
-    /// Fires while enabled in the host's render preparation, before a frame is drawn: for work that only feeds
-    /// the picture, so a headless run, which draws nothing, never does it.
-    /// </summary>
+    /// <summary>Fires before each drawn frame while enabled, for work that only feeds the picture (never headless).</summary>
     protected internal virtual void OnPreRender() { }
 
     /// <summary>Fires on the first physics step in which a trigger pair with <paramref name="other"/> overlaps.</summary>
