@@ -15,9 +15,10 @@ internal sealed class PhysicsPairFilter : IBroadPhaseFilter
     /// whatever is switched later (particles of one blob, collider against collider, a particle against a
     /// report sphere) are kept out of the pair set. The blob's particles overlap each other all the time and
     /// their boxes move every step, so without this the pair set churns with hundreds of pairs that
-    /// <see cref="Filter"/> would throw away each step. Only facts fixed at creation are read here.
+    /// <see cref="Filter"/> would throw away each step. Only facts fixed at creation are read here. An instance
+    /// method, as the tree calls it through a delegate, and one bound to an instance is called more cheaply.
     /// </summary>
-    public static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
         var bodyA = shapeA.RigidBody;
@@ -25,9 +26,10 @@ internal sealed class PhysicsPairFilter : IBroadPhaseFilter
         if (ReferenceEquals(bodyA, bodyB)) return false;
         object? tagA = bodyA?.Tag;
         object? tagB = bodyB?.Tag;
-        if (tagA is SoftBody blobA)
+        // Most calls come from particles of one blob overlapping each other: their bodies share the tag.
+        if (ReferenceEquals(tagA, tagB)) return tagA is not SoftBody;
+        if (tagA is SoftBody)
         {
-            if (tagB is SoftBody blobB) return !ReferenceEquals(blobA, blobB);
             return tagB is not PhysicsCollider { IsReportOnly: true };
         }
         if (tagA is PhysicsCollider colliderA)
