@@ -154,8 +154,15 @@ public sealed class Engine
         RunStage(EngineStage.EndOfFrame);
     }
 
-    /// <summary>Layout and graphic rebuilds before drawing; the host calls it, then draws, then <see cref="RunGui"/>.</summary>
-    public void PrepareRender() => RunStage(EngineStage.PreRender);
+    /// <summary>
+    /// Before drawing: the components' pre-render hooks (what only feeds the picture), then layout and graphic
+    /// rebuilds. The host calls it, then draws, then <see cref="RunGui"/>; a headless host never does.
+    /// </summary>
+    public void PrepareRender()
+    {
+        scene.RunPreRenders();
+        RunStage(EngineStage.PreRender);
+    }
 
     /// <summary>
     /// Ends the run: the handlers it left on static events are dropped, and it is no longer the current engine,

@@ -12,9 +12,12 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerReport> lastReports = new();
     private List<OverlapPair> previousPairs = new();
     private List<OverlapPair> currentPairs = new();
-    private readonly List<DirectedReport> exits = new();
-    private readonly List<DirectedReport> enters = new();
-    private readonly List<DirectedReport> stays = new();
+    private List<OverlapPair> sparePairs = new();
+    private List<DirectedReport> exits = new();
+    private List<DirectedReport> enters = new();
+    private List<DirectedReport> stays = new();
+    private List<DirectedReport> spareReports = new();
+    private readonly KeyOrder keyOrder = new();
     private readonly List<PhysicsCollider> movers = new();
     private long dispatchNumber;
 
@@ -84,7 +87,7 @@ public sealed partial class PhysicsWorld
             }
         }
         movers.Clear();
-        CollectionsMarshal.AsSpan(currentPairs).Sort();
+        keyOrder.Sort(ref currentPairs, ref sparePairs);
     }
 
     /// <summary>
@@ -142,9 +145,9 @@ public sealed partial class PhysicsWorld
                 j++;
             }
         }
-        CollectionsMarshal.AsSpan(exits).Sort();
-        CollectionsMarshal.AsSpan(enters).Sort();
-        CollectionsMarshal.AsSpan(stays).Sort();
+        keyOrder.Sort(ref exits, ref spareReports);
+        keyOrder.Sort(ref enters, ref spareReports);
+        keyOrder.Sort(ref stays, ref spareReports);
     }
 
     private static void AddBothWays(List<DirectedReport> list, in OverlapPair pair)
@@ -188,10 +191,8 @@ public sealed partial class PhysicsWorld
     private static bool IsLive(PhysicsCollider collider, int generation) =>
         collider.Enabled && !collider.IsRemoved && collider.Generation == generation;
 
-    // Both report structs sort through IComparable<T>: a sort with a comparer object boxes it and allocates a delegate every call.
-
     /// <summary>An overlapping pair, kept with the lower creation serial first.</summary>
-    private readonly struct OverlapPair : IComparable<OverlapPair>
+    private readonly struct OverlapPair : IKeyed
     {
         private OverlapPair(PhysicsCollider low, PhysicsCollider high)
         {
@@ -212,12 +213,10 @@ public sealed partial class PhysicsWorld
         public bool IsCurrent => IsLive(Low, LowGeneration) && IsLive(High, HighGeneration);
 
         public static OverlapPair Of(PhysicsCollider a, PhysicsCollider b) => a.Serial < b.Serial ? new(a, b) : new(b, a);
-
-        public int CompareTo(OverlapPair other) => Key.CompareTo(other.Key);
     }
 
     /// <summary>One side's view of a pair: the report goes to <see cref="Self"/>.</summary>
-    private readonly struct DirectedReport : IComparable<DirectedReport>
+    private readonly struct DirectedReport : IKeyed
     {
         public DirectedReport(PhysicsCollider self, PhysicsCollider other, int selfGeneration, int otherGeneration)
         {
@@ -235,8 +234,6 @@ public sealed partial class PhysicsWorld
         public int OtherGeneration { get; }
 
         public bool IsCurrent => IsLive(Self, SelfGeneration) && IsLive(Other, OtherGeneration);
-
-        public int CompareTo(DirectedReport other) => Key.CompareTo(other.Key);
     }
 
     /// <summary>Collects tree query hits into a reused list, so queries allocate nothing.</summary>

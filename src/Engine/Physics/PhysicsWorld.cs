@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Makes an empty world with gravity (0, -9.81, 0).</summary>
     public PhysicsWorld()
     {
+        var pairFilter = new PhysicsPairFilter();
         world = new World
         {
             SubstepCount = DefaultSubsteps,
@@ -34,8 +35,9 @@ public sealed partial class PhysicsWorld : IDisposable
             // The default solver's order shifts with the bodies' identities, so the same pushes ended elsewhere in
             // another run or after other levels had come and gone; replays and seeded runs must repeat.
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new PhysicsPairFilter(),
+            BroadPhaseFilter = pairFilter,
         };
+        world.DynamicTree.Filter = pairFilter.MayEverTouch;
         world.Gravity = new Vector3(0f, -9.81f, 0f);
         WarmUp();
     }

@@ -46,6 +46,8 @@ public sealed partial class SoftBody
         for (int i = 0; i < count; i++)
         {
             var body = jitter.CreateRigidBody();
+            // Tagged before it gets a shape: the broad phase reads the tag when it first pairs the shape.
+            body.Tag = this;
             ContactReserve.Reserve(body, ParticleContactReserve);
             body.AddShape(new SphereShape(i == count - 1 ? centreRadius : particleRadius), MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(i == count - 1 ? centreMass : particleMass);
@@ -53,7 +55,6 @@ public sealed partial class SoftBody
             body.AllowedMotion = MotionAxes.Linear;
             body.Friction = settings.Friction;
             body.EnableCcd = settings.ContinuousCollision;
-            body.Tag = this;
             body.Position = position + Vector3.Transform(restPositions[i], rotation);
             particles[i] = body;
         }

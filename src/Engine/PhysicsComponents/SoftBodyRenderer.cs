@@ -3,7 +3,7 @@ using System.Numerics;
 namespace WobbleEngine;
 
 /// <summary>
-/// Draws the soft body on the same object as its smooth deformed surface: once per frame, after the
+/// Draws the soft body on the same object as its smooth deformed surface: once per drawn frame, in the render preparation after the
 /// physics steps, the body's drawn world-space surface is brought into the object's own drawn space (which
 /// follows the particles' centre) and handed to the object's mesh renderer.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class SoftBodyRenderer : Component
         }
     }
 
-    protected internal override void OnLateUpdate() => Refresh();
+    protected internal override void OnPreRender() => Refresh();
 
     /// <summary>Copies the body's current surface into the mesh renderer (when it changed).</summary>
     public void Refresh()

@@ -89,6 +89,9 @@ public abstract partial class Component : ILifetime
     /// <summary>Fires once per frame in the GUI stage while enabled, for immediate-mode labels.</summary>
     protected internal virtual void OnGui() { }
 
+    /// <summary>Fires before each drawn frame while enabled, for work that only feeds the picture (never headless).</summary>
+    protected internal virtual void OnPreRender() { }
+
     /// <summary>Fires on the first physics step in which a trigger pair with <paramref name="other"/> overlaps.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
 
@@ -322,6 +325,12 @@ public abstract partial class Component : ILifetime
     {
         try { OnGui(); }
         catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (gui)"); }
+    }
+
+    internal void CallPreRender()
+    {
+        try { OnPreRender(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name} on '{Name}' (pre-render)"); }
     }
 
     internal void Safe(Action hook, string what)

@@ -12,6 +12,7 @@ internal enum HookMask
     LateUpdate = 2,
     PhysicsStep = 4,
     Gui = 8,
+    PreRender = 16,
 }
 
 internal static class HookMaskCache
@@ -27,6 +28,7 @@ internal static class HookMaskCache
         if (Overrides(type, nameof(Component.OnLateUpdate))) mask |= HookMask.LateUpdate;
         if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= HookMask.PhysicsStep;
         if (Overrides(type, nameof(Component.OnGui))) mask |= HookMask.Gui;
+        if (Overrides(type, nameof(Component.OnPreRender))) mask |= HookMask.PreRender;
         return mask;
     }
 

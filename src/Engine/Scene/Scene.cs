@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly HookList lateUpdates = new();
     private readonly HookList physicsSteps = new();
     private readonly HookList guis = new();
+    private readonly HookList preRenders = new();
     private readonly List<Component> startQueue = [];
     private readonly List<object> destroyQueue = [];
 
@@ -24,6 +25,7 @@ public sealed class Scene
     private static readonly Action<Component> callLateUpdate = static c => c.CallLateUpdate();
     private static readonly Action<Component> callPhysicsStep = static c => c.CallPhysicsStep();
     private static readonly Action<Component> callGui = static c => c.CallGui();
+    private static readonly Action<Component> callPreRender = static c => c.CallPreRender();
 
     public Scene(string name = "Scene")
     {
@@ -161,6 +163,7 @@ public sealed class Scene
         if ((h & HookMask.LateUpdate) != 0) lateUpdates.Add(c);
         if ((h & HookMask.PhysicsStep) != 0) physicsSteps.Add(c);
         if ((h & HookMask.Gui) != 0) guis.Add(c);
+        if ((h & HookMask.PreRender) != 0) preRenders.Add(c);
     }
 
     internal void Unregister(Component c)
@@ -170,6 +173,7 @@ public sealed class Scene
         if ((h & HookMask.LateUpdate) != 0) lateUpdates.Remove(c);
         if ((h & HookMask.PhysicsStep) != 0) physicsSteps.Remove(c);
         if ((h & HookMask.Gui) != 0) guis.Remove(c);
+        if ((h & HookMask.PreRender) != 0) preRenders.Remove(c);
     }
 
     internal void QueueStart(Component c) => startQueue.Add(c);
@@ -197,6 +201,9 @@ public sealed class Scene
     public void RunPhysicsSteps() => physicsSteps.Walk(callPhysicsStep);
 
     public void RunGui() => guis.Walk(callGui);
+
+    /// <summary>The components' pre-render hooks, in the host's render preparation before drawing.</summary>
+    public void RunPreRenders() => preRenders.Walk(callPreRender);
 
     /// <summary>Advances routines and delayed calls by the frame's time (the update stage, after components).</summary>
     public void RunRoutines() => Routines.Advance();

@@ -18,6 +18,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void PreRenderRunsOnlyInTheRenderPreparationBeforeLayoutAndOnlyWhileEnabled()
+    {
+        var (engine, scene) = TestWorld.Create();
+        var journal = new List<string>();
+        var a = scene.Add(new SceneObject("a")).AddComponent<Probe>();
+        var b = scene.Add(new SceneObject("b")).AddComponent<Probe>();
+        (a.Tag, b.Tag, a.Journal, b.Journal) = ("a", "b", journal, journal);
+        engine.AddStage(EngineStage.PreRender, () => journal.Add("layout"));
+        engine.Frames(3);
+        Assert.DoesNotContain(journal, entry => entry.EndsWith(".prerender"));
+
+        journal.Clear();
+        engine.PrepareRender();
+        Assert.Equal(["a.prerender", "b.prerender", "layout"], journal);
+
+        b.Enabled = false;
+        journal.Clear();
+        engine.PrepareRender();
+        Assert.Equal(["a.prerender", "layout"], journal);
+    }
+
+    [Fact]
     public void EnabledFlagIsSeparateFromObjectActivityAndEdgeTriggered()
     {
         var (_, scene) = TestWorld.Create();

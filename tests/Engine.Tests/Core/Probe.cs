@@ -32,6 +32,8 @@ internal class Probe : Component
 
     protected internal override void OnPhysicsStep() => Journal.Add(Tag + ".physics");
 
+    protected internal override void OnPreRender() => Journal.Add(Tag + ".prerender");
+
     protected internal override void OnDestroyed() => Journal.Add(Tag + ".destroyed");
 }
 

@@ -44,7 +44,8 @@ public sealed class BodyFaceDrawingTests
         using var harness = new LevelHarness();
         harness.Load("Level_1", key);
         harness.Rest(0.5f);
-        harness.Play(PointerScript.None, maxSeconds: 1.5f);
+        // Each frame prepared for drawing as a window does: the body's mesh and face are brought up to date there.
+        harness.Play(PointerScript.None, maxSeconds: 1.5f, afterFrame: _ => harness.Host.Engine.PrepareRender());
         var scene = harness.Host.Scene;
         var body = harness.Rig.Body!;
         var renderer = body.GetComponent<MeshRenderer>()!;

@@ -88,18 +88,21 @@ public sealed class BodyLookTests
         using var harness = new LevelHarness();
         harness.Load("Level_1", "Skin_Jelly");
         harness.Rest(0.5f);
-        harness.Play(PointerScript.None, maxSeconds: 1f);
+        // Every frame drawn, as in a window: the face is fitted in the render preparation.
+        Action<int> drawn = _ => harness.Host.Engine.PrepareRender();
+        harness.Play(PointerScript.None, maxSeconds: 1f, afterFrame: drawn);
         var body = harness.Rig.Body!;
         var face = body.GetComponent<BodyFace>()!;
         for (var frame = 0; frame < 30; frame++)
         {
             harness.Host.Step();
+            harness.Host.Engine.PrepareRender();
             var camera = RenderCamera.MainOf(harness.Host.Scene)!.Transform.Position;
             var toCamera = Vector3.Normalize(camera - body.Transform.Position);
             Assert.True(Vector3.Dot(face.Decal.Normal, toCamera) > 0.97f, $"frame {frame}: face {face.Decal.Normal}, camera {toCamera}");
         }
 
-        harness.Play(new PointerScript().Swipe(1, 0.8f, 6), maxSeconds: 0.4f);
+        harness.Play(new PointerScript().Swipe(1, 0.8f, 6), maxSeconds: 0.4f, afterFrame: drawn);
         var travel = body.Velocity;
         var travelYaw = MathF.Atan2(travel.X, travel.Z) / MathX.Deg2Rad;
         var faceYaw = MathF.Atan2(face.Heading.X, face.Heading.Z) / MathX.Deg2Rad;
@@ -113,6 +116,8 @@ public sealed class BodyLookTests
         using var harness = new LevelHarness();
         harness.Load("Level_1", "Skin_Jelly");
         harness.Rest(1f);
+        // The shadow is placed in the render preparation of a drawn frame.
+        harness.Host.Engine.PrepareRender();
         var body = harness.Rig.Body!;
         var shadowObject = harness.Rig.AvatarHolder.currentAvatarTuple.body!.Transform.Find("Shadow")!;
         var shadow = shadowObject.SceneObject.GetComponent<ContactShadow>()!;
@@ -145,5 +150,6 @@ public sealed class BodyLookTests
         body.Transform.Position = position;
         body.SceneObject.SetActive(true);
         harness.Host.Step(2);
+        harness.Host.Engine.PrepareRender();
     }
 }

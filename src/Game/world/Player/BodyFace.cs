@@ -67,18 +67,36 @@ public sealed class BodyFace : Component
         }
     }
 
-    /// <summary>Fires after update each frame, once the body's drawn mesh is in place.</summary>
-    protected override void OnLateUpdate() => Refresh(Time.DeltaTime);
+    /// <summary>Fires after update each frame: the face turns with the travel, as the frame's push has left it.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (meshRenderer is not null)
+        {
+            Turn(Time.DeltaTime);
+        }
+    }
+
+    /// <summary>Fires before each drawn frame, once the body's drawn mesh is in place: a headless run fits no face.</summary>
+    protected override void OnPreRender() => Fit();
 
     /// <summary>Turns the face after <paramref name="dt"/> seconds of travel and fits it to the current drawn mesh.</summary>
     public void Refresh(float dt)
+    {
+        if (meshRenderer?.Mesh is { Vertices.Length: > 0 })
+        {
+            Turn(dt);
+        }
+        Fit();
+    }
+
+    /// <summary>Lays the face, turned as it is, over the outline of the current drawn mesh.</summary>
+    private void Fit()
     {
         if (meshRenderer?.Mesh is not { } mesh || mesh.Vertices.Length == 0)
         {
             decal.Sprite = string.Empty;
             return;
         }
-        Turn(dt);
         var tilt = Tilt * MathX.Deg2Rad;
         var normal = Vector3.Normalize(-heading * MathF.Cos(tilt) + MathX.Up * MathF.Sin(tilt));
         var right = Vector3.Normalize(Vector3.Cross(normal, MathX.Up));

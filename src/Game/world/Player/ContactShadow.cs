@@ -43,8 +43,8 @@ public sealed class ContactShadow : Component
         Refresh();
     }
 
-    /// <summary>Fires after update each frame: the shadow goes under the body where it is now.</summary>
-    protected override void OnLateUpdate() => Refresh();
+    /// <summary>Fires before each drawn frame: the shadow goes under the body where it is drawn now.</summary>
+    protected override void OnPreRender() => Refresh();
 
     /// <summary>Puts the shadow on the surface below the body, sized and faded by the height, or hides it.</summary>
     public void Refresh()
