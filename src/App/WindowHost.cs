@@ -103,7 +103,9 @@ internal sealed class WindowHost : GameHost
         var shotFrame = Options.ScreenshotFrame == frame;
         int w = ScreenWidth, h = ScreenHeight;
 
-        // The previous frame, rasterised meanwhile, is shown now; its end also polls the input of the next frame.
+        // The CPU side of this frame's preparation still overlaps the rasterising of the previous one, which is
+        // shown now; its end also polls the input of the next frame.
+        renderer!.Prepare(Engine);
         Show();
         Raylib.BeginDrawing();
         renderer!.Draw(Engine, Overlays, w, h);

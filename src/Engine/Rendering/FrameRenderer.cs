@@ -9,7 +9,20 @@ public sealed class FrameRenderer : IDisposable
 {
     private readonly OffscreenTarget scaled = new();
 
+    private bool prepared;
+
     public SceneRenderer World { get; } = new();
+
+    /// <summary>
+    /// Runs the engine's render preparation (layout, graphic rebuilds, the picture-only work of components) for the
+    /// next <see cref="Draw"/>, which then skips it. It touches no GL, so a host may call it while the previous
+    /// frame is still being rasterised.
+    /// </summary>
+    public void Prepare(Engine engine)
+    {
+        engine.PrepareRender();
+        prepared = true;
+    }
 
     /// <summary>
     /// Draws the frame at <paramref name="width"/> x <paramref name="height"/> into <paramref name="into"/>, or
@@ -17,7 +30,11 @@ public sealed class FrameRenderer : IDisposable
     /// </summary>
     public void Draw(Engine engine, OverlayList overlays, int width, int height, OffscreenTarget? into = null)
     {
-        engine.PrepareRender();
+        if (!prepared)
+        {
+            engine.PrepareRender();
+        }
+        prepared = false;
         if (!RenderContext.IsAvailable)
         {
             return;
