@@ -152,13 +152,14 @@ public sealed partial class StaticBatch
         entries.Sort((a, b) => a.Bounds.Center.Z.CompareTo(b.Bounds.Center.Z));
         var wide = entries.FindAll(IsWide);
         entries.RemoveAll(IsWide);
-        Cut(entries);
-        Cut(wide);
+        Cut(entries, ChunkLength);
+        // Few, and seen from everywhere along the track: one draw for all of them.
+        Cut(wide, float.PositiveInfinity);
     }
 
     private static bool IsWide(StaticBatchChunk.Entry e) => e.Bounds.Max.X - e.Bounds.Min.X > ChunkLength;
 
-    private void Cut(List<StaticBatchChunk.Entry> entries)
+    private void Cut(List<StaticBatchChunk.Entry> entries, float length)
     {
         var start = 0;
         while (start < entries.Count)
@@ -166,7 +167,7 @@ public sealed partial class StaticBatch
             var end = start;
             var from = entries[start].Bounds.Center.Z;
             var vertices = 0;
-            while (end < entries.Count && entries[end].Bounds.Center.Z < from + ChunkLength
+            while (end < entries.Count && entries[end].Bounds.Center.Z < from + length
                    && vertices + StaticBatchChunk.MaxVerticesOf(entries[end].Shape) <= StaticBatchChunk.VertexLimit)
             {
                 vertices += StaticBatchChunk.MaxVerticesOf(entries[end].Shape);
