@@ -76,8 +76,10 @@ public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutpu
         Assert.InRange(draws, 1, MaxDraws);
     }
 
+    // Level 5 is a dusk level: its cloud puffs are drawn a detail level coarser, merged or alone.
     [SkippableTheory]
     [InlineData(4)]
+    [InlineData(5)]
     [InlineData(9)]
     public void BatchingAndCullingDrawTheSamePictureAsEveryRendererAlone(int level)
     {

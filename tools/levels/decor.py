@@ -112,8 +112,9 @@ class Decor:
                 for side in (-1, 1):
                     x = side * (self.half + 6.0 + 5.0 * ((i * 7) % 3))
                     y = -4.6 + 0.4 * (i % 2)
-                    # Three puffs make a cloud.
-                    puffs = [obj("Puff_%d" % k, pos=(dx, dy, dz), scale=s, comps=[mesh("#FFFFFF", "Sphere")])
+                    # Three puffs make a cloud; a level has a hundred of them, so they are one step coarser than
+                    # the quality level's round shapes (soft white blobs hide it; their triangles would not be).
+                    puffs = [obj("Puff_%d" % k, pos=(dx, dy, dz), scale=s, comps=[mesh("#FFFFFF", "Sphere", detail_bias=-1)])
                              for k, (dx, dy, dz, s) in enumerate([(0, 0, 0, (6.0, 2.4, 4.5)), (-2.6, -0.3, 1.2, (3.8, 1.8, 3.2)),
                                                                   (2.8, -0.2, -1.0, (4.2, 2.0, 3.4))])]
                     self.add("Below", obj(self.next("Cloud"), pos=(x, y, z), children=puffs))

@@ -28,10 +28,12 @@ def obj(name, pos=None, rot=None, scale=None, comps=None, children=None, active=
         o["children"] = children
     return o
 
-def mesh(color, shape="Box"):
+def mesh(color, shape="Box", detail_bias=0):
     c = {"type": "WobbleEngine.MeshRenderer", "Color": color}
     if shape != "Box":
         c["Shape"] = shape
+    if detail_bias:
+        c["DetailBias"] = detail_bias
     return c
 
 def box(trigger, kinematic=False, size=None, center=None):

@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Hides the renderer without disabling it.</summary>
     [Serialized] public bool Visible = true;
 
+    /// <summary>
+    /// Added to the quality level's mesh detail for this renderer's round shapes (the sum kept within the levels
+    /// there are): -1 draws scenery that is many and far off, such as cloud puffs, one level coarser.
+    /// </summary>
+    [Serialized] public int DetailBias;
+
     /// <summary>The geometry drawn when <see cref="Shape"/> is <see cref="MeshShape.Custom"/>; it may change every frame.</summary>
     public MeshData? Mesh { get; set; }
 

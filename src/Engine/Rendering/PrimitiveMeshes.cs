@@ -30,7 +30,7 @@ public static class PrimitiveMeshes
     /// <summary>The shared mesh of a built-in shape (box and plane ignore the detail).</summary>
     public static MeshData Get(MeshShape shape, int detail)
     {
-        detail = shape is MeshShape.Sphere or MeshShape.Cylinder ? ClampDetail(detail) : 0;
+        detail = DetailFor(shape, detail);
         return cache.GetOrAdd((shape, detail), key => key.Item1 switch
         {
             MeshShape.Box => Box(),
@@ -152,6 +152,9 @@ public static class PrimitiveMeshes
         b.Triangle(i0, i2, i3);
         return b.Build();
     }
+
+    /// <summary>The detail level a shape is made at for a wanted one: round shapes within 0 to 2, the others at 0.</summary>
+    public static int DetailFor(MeshShape shape, int detail) => shape is MeshShape.Sphere or MeshShape.Cylinder ? ClampDetail(detail) : 0;
 
     private static int ClampDetail(int detail) => Math.Clamp(detail, 0, 2);
 

@@ -184,10 +184,10 @@ public sealed class SceneRenderer : IDisposable
         {
             return r.Mesh is { } mesh ? Box3.Of(mesh.Vertices) : Box3.Empty;
         }
-        var key = (r.Shape, r.Shape is MeshShape.Sphere or MeshShape.Cylinder ? detail : 0);
+        var key = (r.Shape, PrimitiveMeshes.DetailFor(r.Shape, detail + r.DetailBias));
         if (!shapeBounds.TryGetValue(key, out var box))
         {
-            box = Box3.Of(PrimitiveMeshes.Get(r.Shape, detail).Vertices);
+            box = Box3.Of(PrimitiveMeshes.Get(key.Item1, key.Item2).Vertices);
             shapeBounds[key] = box;
         }
         return box;
@@ -195,7 +195,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawOne(MeshRenderer r, in Matrix4x4 model, int detail)
     {
-        var gpu = r.Shape == MeshShape.Custom ? r.CustomGpuMesh() : Primitive(r.Shape, detail);
+        var gpu = r.Shape == MeshShape.Custom ? r.CustomGpuMesh() : Primitive(r.Shape, detail + r.DetailBias);
         if (gpu is null)
         {
             return;
@@ -217,7 +217,7 @@ public sealed class SceneRenderer : IDisposable
 
     private GpuMesh Primitive(MeshShape shape, int detail)
     {
-        var key = (shape, shape is MeshShape.Sphere or MeshShape.Cylinder ? detail : 0);
+        var key = (shape, PrimitiveMeshes.DetailFor(shape, detail));
         if (!primitives.TryGetValue(key, out var gpu))
         {
             gpu = new GpuMesh(PrimitiveMeshes.Get(shape, detail), dynamic: false);

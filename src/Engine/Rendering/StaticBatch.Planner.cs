@@ -145,7 +145,7 @@ public sealed partial class StaticBatch
         {
             var local = r.Transform.LocalToWorld * toRoot;
             var bounds = Box3.Of(PrimitiveMeshes.Get(r.Shape, 2).Vertices).Transformed(local);
-            entries.Add(new StaticBatchChunk.Entry(r.Shape, local, r.Color, bounds, r.SceneObject.Layer));
+            entries.Add(new StaticBatchChunk.Entry(r.Shape, local, r.Color, bounds, r.SceneObject.Layer, r.DetailBias));
             r.Batch = this;
             merged.Add(r);
         }

@@ -38,7 +38,7 @@ public sealed unsafe class StaticBatchChunk : IDisposable
     /// <summary>Renderers merged here.</summary>
     public int Count => entries.Count;
 
-    internal readonly record struct Entry(MeshShape Shape, Matrix4x4 ToRoot, Color Color, Box3 Bounds, int Layer);
+    internal readonly record struct Entry(MeshShape Shape, Matrix4x4 ToRoot, Color Color, Box3 Bounds, int Layer, int DetailBias);
 
     internal static int MaxVerticesOf(MeshShape shape) => PrimitiveMeshes.Get(shape, 2).Vertices.Length;
 
@@ -79,7 +79,7 @@ public sealed unsafe class StaticBatchChunk : IDisposable
             {
                 continue;
             }
-            var data = PrimitiveMeshes.Get(e.Shape, detail);
+            var data = PrimitiveMeshes.Get(e.Shape, detail + e.DetailBias);
             vertexCount += data.Vertices.Length;
             indexCount += data.Indices.Length;
         }
@@ -102,7 +102,7 @@ public sealed unsafe class StaticBatchChunk : IDisposable
             {
                 continue;
             }
-            var data = PrimitiveMeshes.Get(e.Shape, detail);
+            var data = PrimitiveMeshes.Get(e.Shape, detail + e.DetailBias);
             // Normals go by the inverse transpose, as the shader's normal matrix does for a single draw.
             Matrix4x4.Invert(e.ToRoot, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
