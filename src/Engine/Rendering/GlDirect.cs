@@ -3,15 +3,16 @@ using System.Runtime.InteropServices;
 namespace WobbleEngine;
 
 /// <summary>
-/// The two GL calls Raylib does not offer: a flush, which hands the draws sent so far to the driver without
-/// waiting for them (so it rasterises the frame while the next engine step runs), and a framebuffer copy, which
-/// resolves the window's multisampled picture. Found in the system's GL library once a context exists; where
-/// they cannot be found they do nothing and report it.
+/// The GL calls Raylib does not offer: a flush, which hands the draws sent so far to the driver without waiting
+/// for them (so it rasterises the frame while the next engine step runs), a clear of the stencil with the colour
+/// and depth, and a framebuffer copy, which resolves the window's multisampled picture. Found in the system's GL
+/// library once a context exists; where they cannot be found they do nothing and report it.
 /// </summary>
 public static unsafe class GlDirect
 {
     private static bool looked;
     private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<uint, void> clear;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
 
     /// <summary>Sends the queued draws on (needs the window's context).</summary>
@@ -22,6 +23,24 @@ public static unsafe class GlDirect
         {
             flush();
         }
+    }
+
+    /// <summary>
+    /// Clears the current target's colour (to the colour last given to <c>Rlgl.ClearColor</c>), depth and stencil;
+    /// false when the call is missing. Raylib's own clear leaves the stencil, so a driver that keeps depth and
+    /// stencil packed in one word must merge every word with its old stencil byte; clearing both lets it fill the
+    /// words outright, which is most of the cost of a clear in a software rasteriser. The game uses no stencil.
+    /// </summary>
+    public static bool ClearAll()
+    {
+        Find();
+        if (clear == null)
+        {
+            return false;
+        }
+        const uint colour = 0x4000, depth = 0x100, stencil = 0x400;
+        clear(colour | depth | stencil);
+        return true;
     }
 
     /// <summary>Copies the bound read framebuffer into the bound draw framebuffer; false when the call is missing.</summary>
@@ -54,6 +73,7 @@ public static unsafe class GlDirect
                 continue;
             }
             flush = (delegate* unmanaged<void>)Export(lib, "glFlush");
+            clear = (delegate* unmanaged<uint, void>)Export(lib, "glClear");
             blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Export(lib, "glBlitFramebuffer");
             return;
         }

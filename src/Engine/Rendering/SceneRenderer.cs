@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(MeshShape, int), GpuMesh> primitives = [];
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
     private readonly Dictionary<(MeshShape, int), Box3> shapeBounds = [];
+    private readonly SkyDrawer sky = new();
     private LitShader? shader;
 
     public SceneRenderer()
@@ -46,10 +47,10 @@ public sealed class SceneRenderer : IDisposable
         camera ??= RenderCamera.MainOf(scene);
         if (camera is null)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Clear(Color.Black);
             return;
         }
-        Raylib.ClearBackground(camera.Background.ToRaylib());
+        Clear(camera.Background);
         var skyBand = (int)(height * SkyGradientShare);
         if (!RenderRegistry.TryGet(scene, out var registry))
         {
@@ -92,6 +93,9 @@ public sealed class SceneRenderer : IDisposable
         // Near to far where it is cheap to know, so the depth test spares the hidden pixels their shading: the
         // moving things (the body, obstacles) lie in front of the track more often than behind it, and the
         // chunks are ordered by the batch (see StaticBatch).
+        // Nothing opaque needs blending: a software rasteriser would read and mix back every covered sample for it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawRenderers(registry, mask, volume, cull, quality.MeshDetail, batching, camPos);
         if (batching)
         {
@@ -99,8 +103,10 @@ public sealed class SceneRenderer : IDisposable
         }
         if (camera.SkyGradient)
         {
-            SkyDrawer.Draw(camera, height, skyBand);
+            sky.Draw(camera, height, skyBand);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             transparent.Sort(FarFirst);
@@ -174,6 +180,17 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    // Colour, depth and stencil in one clear (see GlDirect.ClearAll); Raylib's own where the call is missing.
+    private static void Clear(Color color)
+    {
+        var c = color.ToRaylib();
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (!GlDirect.ClearAll())
+        {
+            Raylib.ClearBackground(c);
+        }
+    }
+
     private static int FarFirst((MeshRenderer Renderer, float Distance) a, (MeshRenderer Renderer, float Distance) b) =>
         b.Distance.CompareTo(a.Distance);
 
@@ -235,5 +252,6 @@ public sealed class SceneRenderer : IDisposable
         primitives.Clear();
         shader?.Dispose();
         shader = null;
+        sky.Dispose();
     }
 }

@@ -5,20 +5,52 @@ namespace WobbleEngine;
 
 /// <summary>
 /// The sky gradient, drawn after the opaque world at the far end of the depth range: only the pixels the world
-/// left in the cleared background take it, so no pixel under the track is shaded twice.
+/// left in the cleared background take it, so no pixel under the track is shaded twice. Its program only passes
+/// the corners' colours on: Raylib's default one would sample its white texture on every sky pixel.
 /// </summary>
-internal static class SkyDrawer
+internal sealed class SkyDrawer : IDisposable
 {
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private Shader shader;
+    private bool loaded;
+
     /// <summary>
     /// From the camera's sky colour at the top of the picture down to its background colour <paramref name="band"/>
     /// pixels below, in a picture <paramref name="height"/> tall; below the band the cleared background stays.
     /// Inside the 3D pass, after the opaque draws.
     /// </summary>
-    public static void Draw(RenderCamera camera, int height, int band)
+    public void Draw(RenderCamera camera, int height, int band)
     {
         if (band <= 0 || height <= 0)
         {
             return;
+        }
+        if (!loaded)
+        {
+            shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+            loaded = true;
         }
         Rlgl.DrawRenderBatchActive();
         // Set directly, not through the matrix stack: pushing the model-view matrix turns on a separate
@@ -27,6 +59,12 @@ internal static class SkyDrawer
         var view = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // A program that failed to build leaves Raylib's default one in use: slower, the same picture.
+        var own = Raylib.IsShaderValid(shader);
+        if (own)
+        {
+            Raylib.BeginShaderMode(shader);
+        }
 
         // Straight in clip space at depth 1, which passes the less-or-equal test only where the clear's 1 is left.
         var top = camera.SkyTop.ToRaylib();
@@ -42,7 +80,21 @@ internal static class SkyDrawer
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (own)
+        {
+            Raylib.EndShaderMode();
+        }
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
+    }
+
+    public void Dispose()
+    {
+        if (loaded && RenderContext.IsAvailable && Raylib.IsShaderValid(shader))
+        {
+            Raylib.UnloadShader(shader);
+        }
+        loaded = false;
+        shader = default;
     }
 }
