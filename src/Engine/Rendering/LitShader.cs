@@ -20,6 +20,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int decalNormalLoc;
     private readonly int decalRectLoc;
     private readonly int decalShadingLoc;
+    private readonly int pixelToRayLoc;
     private bool decalSet = true;
     private bool shine;
     private Vector3 fogColor;
@@ -33,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
         decalNormalLoc = pixelLit.Loc("decalNormal");
         decalRectLoc = pixelLit.Loc("decalRect");
         decalShadingLoc = pixelLit.Loc("decalShading");
+        pixelToRayLoc = vertexLit.Loc("pixelToRay");
         SetNoDecal();
     }
 
@@ -62,6 +64,17 @@ internal sealed unsafe class LitShader : IDisposable
     {
         pixelLit.SetSky(Bytes(top), new Vector2(bandHeight, pictureHeight));
         vertexLit.SetSky(bandHeight > 0f ? Bytes(top) : fogColor, new Vector2(MathF.Max(bandHeight, 1f), pictureHeight));
+    }
+
+    /// <summary>
+    /// The projection and the picture's size in pixels, from which the vertex-lit program finds each pixel's
+    /// distance from the eye. Call inside the 3D pass, once its projection is set.
+    /// </summary>
+    public void SetView(Matrix4x4 projection, float width, float height)
+    {
+        // For a perspective projection, a pixel at normalised x, y looks along (x / P00, y / P11, -1) from the eye.
+        float sx = 1f / projection.M11, sy = 1f / projection.M22;
+        vertexLit.Set(pixelToRayLoc, new Vector4(2f * sx / MathF.Max(width, 1f), 2f * sy / MathF.Max(height, 1f), -sx, -sy));
     }
 
     /// <summary>The material for a draw of <paramref name="color"/> without a decal.</summary>

@@ -101,49 +101,52 @@ internal static class LitShaderSources
     // Per-vertex light, per-pixel fog: the light of a directional lamp on a flat face is the same at each of its
     // corners, so boxes look exactly as lit per pixel, and curved shapes are fine enough at their mesh detail.
     // The fog stays per pixel (a big plane spans its whole range); with no fog its range lies beyond any distance.
+    // Nothing but the lit colour is carried to the pixels: each value carried is interpolated on every pixel.
     internal const string VertexLitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        out vec3 fragPosition;
-        out vec4 fragColor;
+        out vec3 fragColor;
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Merged static meshes carry their colours per vertex; every other mesh has white there.
-            vec4 base = colDiffuse * vertexColor;
-            fragColor = vec4(base.rgb * (ambientColor + lightColor * diffuse), base.a);
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Merged static meshes carry their colours per vertex; every other mesh has white there. Their
+            // alpha is always whole, so the material's alone is the draw's.
+            fragColor = colDiffuse.rgb * vertexColor.rgb * (ambientColor + lightColor * diffuse);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     internal const string VertexLitFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec4 fragColor;
-        uniform vec3 viewPosition;
+        in vec3 fragColor;
+        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec3 skyTop;
         uniform vec2 skyBand;
         uniform vec2 fogRange;
+        uniform vec4 pixelToRay;
         out vec4 finalColor;
         void main()
         {
-            float f = smoothstep(fogRange.x, fogRange.y, length(viewPosition - fragPosition));
+            // The distance from the eye without carrying the position: gl_FragCoord.w is one over the depth
+            // in front of the eye, and the pixel's ray leaves the eye at a slope known from its place on screen
+            // (pixelToRay, from the projection).
+            vec2 ray = gl_FragCoord.xy * pixelToRay.xy + pixelToRay.zw;
+            float distance = sqrt(1.0 + dot(ray, ray)) / gl_FragCoord.w;
+            float f = smoothstep(fogRange.x, fogRange.y, distance);
             // The sky behind the fragment, as the pixel-lit program takes it; without a gradient skyTop is the
             // fog colour itself.
             vec3 behind = mix(skyTop, fogColor, clamp((skyBand.y - gl_FragCoord.y) / skyBand.x, 0.0, 1.0));
-            finalColor = vec4(mix(fragColor.rgb, behind, f), fragColor.a);
+            finalColor = vec4(mix(fragColor, behind, f), colDiffuse.a);
         }
         """;
 }

@@ -80,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         shader.SetFrame(RaylibSpace.Direction(lightDir), lightColor, ambient, eye, camera.Background,
             quality.Fog ? fogStart : 0f, quality.Fog ? fogEnd : 0f, quality.Shine);
         shader.SetSky(camera.SkyTop, camera.SkyGradient ? skyBand : 0f, height);
+        shader.SetView(Rlgl.GetMatrixProjection(), width, height);
 
         var hidden = quality.Fog && fogEnd > fogStart ? fogEnd : float.PositiveInfinity;
         // Fully fogged surfaces take the colour of the sky behind them, so past the fog's end nothing shows.
