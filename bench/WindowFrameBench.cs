@@ -35,8 +35,10 @@ internal static class WindowFrameBench
         }
         var empty = EmptyLoop(antialiased: false);
         var emptyAa = EmptyLoop(antialiased: true);
+        // For reference only: the game clears as this loop does (see GlDirect.ClearAll), not as Raylib does.
+        var emptyAaFullClear = EmptyLoop(antialiased: true, clearStencil: true);
         WarmUp();
-        var results = new List<BenchResult> { empty, emptyAa };
+        var results = new List<BenchResult> { empty, emptyAa, emptyAaFullClear };
         for (var quality = 0; quality < QualitySettings.Levels.Count; quality++)
         {
             var game = GameLoop(level, plays: quality == MediumQuality ? 2 : 1, quality);
@@ -58,7 +60,7 @@ internal static class WindowFrameBench
         return results;
     }
 
-    private static BenchResult EmptyLoop(bool antialiased, int frames = 1500, int warmUp = 120)
+    private static BenchResult EmptyLoop(bool antialiased, bool clearStencil = false, int frames = 1500, int warmUp = 120)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
@@ -74,7 +76,16 @@ internal static class WindowFrameBench
             {
                 var start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                if (clearStencil)
+                {
+                    var c = Raylib_cs.Color.SkyBlue;
+                    Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+                    GlDirect.ClearAll();
+                }
+                else
+                {
+                    Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                }
                 Raylib.EndDrawing();
                 if (i >= 0)
                 {
@@ -82,7 +93,8 @@ internal static class WindowFrameBench
                 }
             }
             var aa = antialiased ? ", 4x multisampling" : "";
-            return new BenchResult($"window frame, empty Raylib window {size}{aa}, uncapped", samples, "ms", Note: renderer);
+            var clear = clearStencil ? ", clearing the stencil with the depth" : "";
+            return new BenchResult($"window frame, empty Raylib window {size}{aa}{clear}, uncapped", samples, "ms", Note: renderer);
         }
         finally
         {
