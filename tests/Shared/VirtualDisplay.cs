@@ -123,3 +123,15 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of cases that need a window; skipped where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!VirtualDisplay.CanProvide)
+        {
+            Skip = "No display and no Xvfb: window tests are skipped.";
+        }
+    }
+}

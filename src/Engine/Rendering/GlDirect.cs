@@ -5,8 +5,9 @@ namespace WobbleEngine;
 /// <summary>
 /// The GL calls Raylib does not offer: a flush, which hands the draws sent so far to the driver without waiting
 /// for them (so it rasterises the frame while the next engine step runs), a clear of the stencil with the colour
-/// and depth, and a framebuffer copy, which resolves the window's multisampled picture. Found in the system's GL
-/// library once a context exists; where they cannot be found they do nothing and report it.
+/// and depth, a framebuffer copy, which resolves the window's multisampled picture, the depth range and test,
+/// and the renderer's name. Found in the system's GL library once a context exists; where they cannot be found
+/// they do nothing and report it.
 /// </summary>
 public static unsafe class GlDirect
 {
@@ -14,6 +15,9 @@ public static unsafe class GlDirect
     private static delegate* unmanaged<void> flush;
     private static delegate* unmanaged<uint, void> clear;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
+    private static delegate* unmanaged<double, double, void> depthRange;
+    private static delegate* unmanaged<uint, void> depthFunc;
+    private static delegate* unmanaged<uint, byte*> getString;
 
     /// <summary>Sends the queued draws on (needs the window's context).</summary>
     public static void Flush()
@@ -56,6 +60,46 @@ public static unsafe class GlDirect
         return true;
     }
 
+    /// <summary>
+    /// Maps the depth of what is drawn into <paramref name="near"/> .. <paramref name="far"/> (either way round) and
+    /// passes a sample that is at most as far (<paramref name="greater"/> false) or at least as far as the one kept;
+    /// false when the calls are missing. Raylib's own setting is the whole range, at most as far.
+    /// </summary>
+    public static bool SetDepth(double near, double far, bool greater)
+    {
+        Find();
+        if (depthRange == null || depthFunc == null)
+        {
+            return false;
+        }
+        const uint lessOrEqual = 0x0203, greaterOrEqual = 0x0206;
+        depthRange(near, far);
+        depthFunc(greater ? greaterOrEqual : lessOrEqual);
+        return true;
+    }
+
+    /// <summary>Whether <see cref="SetDepth"/> can be called.</summary>
+    public static bool CanSetDepth
+    {
+        get
+        {
+            Find();
+            return depthRange != null && depthFunc != null;
+        }
+    }
+
+    /// <summary>The GL renderer's name as the driver gives it, or "" when it cannot be asked.</summary>
+    public static string Renderer()
+    {
+        Find();
+        if (getString == null)
+        {
+            return "";
+        }
+        const uint renderer = 0x1F01;
+        return Marshal.PtrToStringAnsi((nint)getString(renderer)) ?? "";
+    }
+
     private static void Find()
     {
         if (looked)
@@ -75,6 +119,9 @@ public static unsafe class GlDirect
             flush = (delegate* unmanaged<void>)Export(lib, "glFlush");
             clear = (delegate* unmanaged<uint, void>)Export(lib, "glClear");
             blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Export(lib, "glBlitFramebuffer");
+            depthRange = (delegate* unmanaged<double, double, void>)Export(lib, "glDepthRange");
+            depthFunc = (delegate* unmanaged<uint, void>)Export(lib, "glDepthFunc");
+            getString = (delegate* unmanaged<uint, byte*>)Export(lib, "glGetString");
             return;
         }
     }

@@ -11,7 +11,11 @@ public static class RenderContext
     public static bool IsAvailable { get; private set; }
 
     /// <summary>The window host calls this once the window and its GL context exist.</summary>
-    public static void Open() => IsAvailable = true;
+    public static void Open()
+    {
+        IsAvailable = true;
+        ScreenDepth.Reset();
+    }
 
     /// <summary>The window host calls this before the window closes: GPU resources are released while they still can be.</summary>
     public static void Close()

@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace WobbleEngine;
 
 /// <summary>
-/// Draws a scene's 3D world through a camera into the current target: background, then the visible mesh
-/// renderers on the camera's layers (opaque ones first, then the sky where they left the background, then
-/// see-through ones far to near) at their drawn
-/// poses (<see cref="Transform.DrawnLocalToWorld"/>), lit by the scene's directional light. Needs an open <see cref="RenderContext"/>; without one it does nothing.
+/// Draws a scene's 3D world through a camera into the current target: background (a clear, or on the window
+/// where clears are dear nothing, see <see cref="ScreenDepth"/>), then the visible mesh renderers on the camera's
+/// layers (opaque ones first, then the sky where they left the background, then see-through ones far to near) at
+/// their drawn poses (<see cref="Transform.DrawnLocalToWorld"/>), lit by the scene's directional light. Needs an
+/// open <see cref="RenderContext"/>; without one it does nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -48,17 +49,24 @@ public sealed class SceneRenderer : IDisposable
         if (camera is null)
         {
             Clear(Color.Black);
+            ScreenDepth.Cleared();
             return;
         }
-        Clear(camera.Background);
         var skyBand = (int)(height * SkyGradientShare);
         if (!RenderRegistry.TryGet(scene, out var registry))
         {
+            Clear(camera.Background);
+            ScreenDepth.Cleared();
             if (camera.SkyGradient)
             {
                 Raylib.DrawRectangleGradientV(0, 0, width, skyBand, camera.SkyTop.ToRaylib(), camera.Background.ToRaylib());
             }
             return;
+        }
+        var depth = ScreenDepth.Begin(width, height);
+        if (depth.Clear)
+        {
+            Clear(camera.Background);
         }
         shader ??= new LitShader();
         var quality = QualitySettings.Current;
@@ -69,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         var far = MathF.Max(camera.FarClip, near + 1e-3f);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(eye, target, up, camera.FieldOfView, CameraProjection.Perspective));
+        ScreenDepth.Apply(depth);
 
         var light = DirectionalLight.MainOf(scene);
         var lightDir = light is null ? defaultLightDirection : light.Transform.Forward;
@@ -102,9 +111,9 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawBatches(registry, mask, volume, cull, quality.MeshDetail);
         }
-        if (camera.SkyGradient)
+        if (camera.SkyGradient || depth.WholeSky)
         {
-            sky.Draw(camera, height, skyBand);
+            sky.Draw(camera, height, camera.SkyGradient ? skyBand : 0, depth.WholeSky);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -118,6 +127,7 @@ public sealed class SceneRenderer : IDisposable
         }
         WorldEffectsDrawer.Draw(scene, camera, mask);
         Raylib.EndMode3D();
+        ScreenDepth.Restore(depth);
     }
 
     private void DrawRenderers(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail, bool batching, Vector3 camPos)

@@ -5,8 +5,10 @@ namespace WobbleEngine;
 
 /// <summary>
 /// The sky gradient, drawn after the opaque world at the far end of the depth range: only the pixels the world
-/// left in the cleared background take it, so no pixel under the track is shaded twice. Its program only passes
-/// the corners' colours on: Raylib's default one would sample its white texture on every sky pixel.
+/// left in the cleared background take it, so no pixel under the track is shaded twice. Where the window's
+/// depth is kept between frames (see <see cref="ScreenDepth"/>) nothing is cleared, and the background colour
+/// below the gradient is drawn the same way. Its program only passes the corners' colours on: Raylib's default
+/// one would sample its white texture on every sky pixel.
 /// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
@@ -41,9 +43,15 @@ internal sealed class SkyDrawer : IDisposable
     /// pixels below, in a picture <paramref name="height"/> tall; below the band the cleared background stays.
     /// Inside the 3D pass, after the opaque draws.
     /// </summary>
-    public void Draw(RenderCamera camera, int height, int band)
+    /// <summary>
+    /// Draws the gradient from the top of a picture <paramref name="height"/> pixels tall down to <paramref name="band"/>
+    /// pixels below it, at the far end of the depth range, where nothing nearer was drawn; with
+    /// <paramref name="whole"/>, the background colour over the rest of the picture too, in place of a clear.
+    /// </summary>
+    public void Draw(RenderCamera camera, int height, int band, bool whole)
     {
-        if (band <= 0 || height <= 0)
+        band = Math.Clamp(band, 0, Math.Max(height, 0));
+        if (height <= 0 || (band == 0 && !whole))
         {
             return;
         }
@@ -71,13 +79,24 @@ internal sealed class SkyDrawer : IDisposable
         var bottom = camera.Background.ToRaylib();
         var lower = 1f - 2f * band / height;
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.Vertex3f(-1f, 1f, 1f);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
-        Rlgl.Vertex3f(-1f, lower, 1f);
-        Rlgl.Vertex3f(1f, lower, 1f);
-        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.Vertex3f(1f, 1f, 1f);
+        if (band > 0)
+        {
+            Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+            Rlgl.Vertex3f(-1f, 1f, 1f);
+            Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+            Rlgl.Vertex3f(-1f, lower, 1f);
+            Rlgl.Vertex3f(1f, lower, 1f);
+            Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+            Rlgl.Vertex3f(1f, 1f, 1f);
+        }
+        if (whole && band < height)
+        {
+            Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+            Rlgl.Vertex3f(-1f, lower, 1f);
+            Rlgl.Vertex3f(-1f, -1f, 1f);
+            Rlgl.Vertex3f(1f, -1f, 1f);
+            Rlgl.Vertex3f(1f, lower, 1f);
+        }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         if (own)
