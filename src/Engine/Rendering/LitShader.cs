@@ -24,6 +24,7 @@ internal sealed unsafe class LitShader : IDisposable
     private bool decalSet = true;
     private bool shine;
     private Vector3 fogColor;
+    private float fogScale;
 
     public LitShader()
     {
@@ -50,9 +51,11 @@ internal sealed unsafe class LitShader : IDisposable
         fogColor = Bytes(fog);
         var range = new Vector2(fogStart, fogEnd);
         pixelLit.SetFrame(direction, lightValue, ambientValue, viewPosition, fogColor, range, shineOn);
-        // The vertex-lit program fogs unconditionally: no fog is a range no distance reaches.
-        var always = fogEnd > fogStart ? range : new Vector2(float.MaxValue / 2f, float.MaxValue);
-        vertexLit.SetFrame(direction, lightValue, ambientValue, viewPosition, fogColor, always, shineOn);
+        // The vertex-lit program fogs unconditionally, from the distance scaled to the fog's length (see SetView):
+        // the scale squared and the start's offset; no fog is a scale of nothing.
+        fogScale = fogEnd > fogStart ? 1f / (fogEnd - fogStart) : 0f;
+        var scaled = new Vector2(fogScale * fogScale, -fogStart * fogScale);
+        vertexLit.SetFrame(direction, lightValue, ambientValue, viewPosition, fogColor, scaled, shineOn);
     }
 
     /// <summary>
@@ -63,18 +66,21 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetSky(Color top, float bandHeight, float pictureHeight)
     {
         pixelLit.SetSky(Bytes(top), new Vector2(bandHeight, pictureHeight));
-        vertexLit.SetSky(bandHeight > 0f ? Bytes(top) : fogColor, new Vector2(MathF.Max(bandHeight, 1f), pictureHeight));
+        // As a slope and offset per pixel row: 0 at the top row, 1 at the band's lower edge.
+        var band = MathF.Max(bandHeight, 1f);
+        vertexLit.SetSky(bandHeight > 0f ? Bytes(top) : fogColor, new Vector2(-1f / band, pictureHeight / band));
     }
 
     /// <summary>
     /// The projection and the picture's size in pixels, from which the vertex-lit program finds each pixel's
-    /// distance from the eye. Call inside the 3D pass, once its projection is set.
+    /// distance from the eye. Call inside the 3D pass, once its projection is set, and after <see cref="SetFrame"/>.
     /// </summary>
     public void SetView(Matrix4x4 projection, float width, float height)
     {
         // For a perspective projection, a pixel at normalised x, y looks along (x / P00, y / P11, -1) from the eye.
         float sx = 1f / projection.M11, sy = 1f / projection.M22;
-        vertexLit.Set(pixelToRayLoc, new Vector4(2f * sx / MathF.Max(width, 1f), 2f * sy / MathF.Max(height, 1f), -sx, -sy));
+        var ray = new Vector4(2f * sx / MathF.Max(width, 1f), 2f * sy / MathF.Max(height, 1f), -sx, -sy);
+        vertexLit.Set(pixelToRayLoc, fogScale * ray);
     }
 
     /// <summary>The material for a draw of <paramref name="color"/> without a decal.</summary>

@@ -139,13 +139,15 @@ internal static class LitShaderSources
         {
             // The distance from the eye without carrying the position: gl_FragCoord.w is one over the depth
             // in front of the eye, and the pixel's ray leaves the eye at a slope known from its place on screen
-            // (pixelToRay, from the projection).
+            // (pixelToRay, from the projection). Everything that is the same for the whole frame is worked out
+            // beforehand: the ray comes scaled by one over the fog's length, fogRange holds that scale squared and
+            // the start's offset, and skyBand the gradient's slope and offset per pixel row.
             vec2 ray = gl_FragCoord.xy * pixelToRay.xy + pixelToRay.zw;
-            float distance = sqrt(1.0 + dot(ray, ray)) / gl_FragCoord.w;
-            float f = smoothstep(fogRange.x, fogRange.y, distance);
+            float t = clamp(sqrt(fogRange.x + dot(ray, ray)) / gl_FragCoord.w + fogRange.y, 0.0, 1.0);
+            float f = t * t * (3.0 - 2.0 * t);
             // The sky behind the fragment, as the pixel-lit program takes it; without a gradient skyTop is the
             // fog colour itself.
-            vec3 behind = mix(skyTop, fogColor, clamp((skyBand.y - gl_FragCoord.y) / skyBand.x, 0.0, 1.0));
+            vec3 behind = mix(skyTop, fogColor, clamp(gl_FragCoord.y * skyBand.x + skyBand.y, 0.0, 1.0));
             finalColor = vec4(mix(fragColor, behind, f), colDiffuse.a);
         }
         """;
