@@ -60,24 +60,6 @@ public static unsafe class GlDirect
         return true;
     }
 
-    /// <summary>
-    /// Maps the depth of what is drawn into <paramref name="near"/> .. <paramref name="far"/> (either way round) and
-    /// passes a sample that is at most as far (<paramref name="greater"/> false) or at least as far as the one kept;
-    /// false when the calls are missing. Raylib's own setting is the whole range, at most as far.
-    /// </summary>
-    public static bool SetDepth(double near, double far, bool greater)
-    {
-        Find();
-        if (depthRange == null || depthFunc == null)
-        {
-            return false;
-        }
-        const uint lessOrEqual = 0x0203, greaterOrEqual = 0x0206;
-        depthRange(near, far);
-        depthFunc(greater ? greaterOrEqual : lessOrEqual);
-        return true;
-    }
-
     /// <summary>Whether <see cref="SetDepth"/> can be called.</summary>
     public static bool CanSetDepth
     {
@@ -86,6 +68,22 @@ public static unsafe class GlDirect
             Find();
             return depthRange != null && depthFunc != null;
         }
+    }
+
+    /// <summary>
+    /// Maps the depth of what is drawn into <paramref name="near"/> .. <paramref name="far"/> (either way round) and
+    /// passes a sample that is at most as far (<paramref name="greater"/> false) or at least as far as the one kept;
+    /// does nothing where <see cref="CanSetDepth"/> is false. Raylib's own setting is the whole range, at most as far.
+    /// </summary>
+    public static void SetDepth(double near, double far, bool greater)
+    {
+        if (!CanSetDepth)
+        {
+            return;
+        }
+        const uint lessOrEqual = 0x0203, greaterOrEqual = 0x0206;
+        depthRange(near, far);
+        depthFunc(greater ? greaterOrEqual : lessOrEqual);
     }
 
     /// <summary>The GL renderer's name as the driver gives it, or "" when it cannot be asked.</summary>

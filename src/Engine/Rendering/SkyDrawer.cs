@@ -40,13 +40,9 @@ internal sealed class SkyDrawer : IDisposable
 
     /// <summary>
     /// From the camera's sky colour at the top of the picture down to its background colour <paramref name="band"/>
-    /// pixels below, in a picture <paramref name="height"/> tall; below the band the cleared background stays.
-    /// Inside the 3D pass, after the opaque draws.
-    /// </summary>
-    /// <summary>
-    /// Draws the gradient from the top of a picture <paramref name="height"/> pixels tall down to <paramref name="band"/>
-    /// pixels below it, at the far end of the depth range, where nothing nearer was drawn; with
-    /// <paramref name="whole"/>, the background colour over the rest of the picture too, in place of a clear.
+    /// pixels below, in a picture <paramref name="height"/> tall, at the far end of the depth range where nothing
+    /// nearer was drawn; below the band the cleared background stays, or with <paramref name="whole"/> the
+    /// background colour is drawn there too, in place of a clear. Inside the 3D pass, after the opaque draws.
     /// </summary>
     public void Draw(RenderCamera camera, int height, int band, bool whole)
     {
