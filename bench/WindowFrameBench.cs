@@ -14,7 +14,9 @@ namespace WobbleDash.Bench;
 /// step, so a frame's work ends in the next one's), with no wait. The game steps 1/60 s a frame as it does at
 /// 60 frames a second, so the script plays the level exactly as it does headless; only frames in play count.
 /// Each game row gives its mesh draws and bytes allocated per frame, and its ratio to the empty window with the
-/// same anti-aliasing.
+/// same anti-aliasing, measured again right before and right after each of the game's plays: on a shared machine
+/// the empty window's own time drifts by a third within minutes, so the reference is taken under the load the game
+/// met.
 /// </summary>
 internal static class WindowFrameBench
 {
@@ -22,6 +24,9 @@ internal static class WindowFrameBench
     private const int Width = 540;
     private const int Height = 960;
     private const int MediumQuality = 1;
+
+    // Frames of the empty window taken before and after each of the game's plays for its ratio.
+    private const int BesideFrames = 750;
 
     private static bool warmedUp;
 
@@ -33,18 +38,33 @@ internal static class WindowFrameBench
             Console.Error.WriteLine("window: no display (run under xvfb-run); skipped");
             return [new BenchResult($"window frame, game on Level_{level} (skipped: no display)", [], "ms")];
         }
-        var empty = EmptyLoop(antialiased: false);
-        var emptyAa = EmptyLoop(antialiased: true);
-        // For reference only: the game clears as this loop does (see GlDirect.ClearAll), not as Raylib does.
-        var emptyAaFullClear = EmptyLoop(antialiased: true, clearStencil: true);
-        WarmUp();
-        var results = new List<BenchResult> { empty, emptyAa, emptyAaFullClear };
-        for (var quality = 0; quality < QualitySettings.Levels.Count; quality++)
+        // Raylib keeps the flags of a window for every later one it opens, multisampling among them, so the windows
+        // without it (the plain empty one, the qualities without anti-aliasing) all come before the first with it.
+        var references = new List<BenchResult> { EmptyLoop(antialiased: false) };
+        var games = new BenchResult[QualitySettings.Levels.Count][];
+        var plainWarmedUp = false;
+        foreach (var quality in Enumerable.Range(0, QualitySettings.Levels.Count).OrderBy(q => QualitySettings.Levels[q].Antialiasing))
         {
-            var game = GameLoop(level, plays: quality == MediumQuality ? 2 : 1, quality);
-            var same = QualitySettings.Levels[quality].Antialiasing ? emptyAa : empty;
+            var antialiased = QualitySettings.Levels[quality].Antialiasing;
+            if (antialiased && references.Count == 1)
+            {
+                references.Add(EmptyLoop(antialiased: true));
+                // For reference only: the game clears as this loop does (see GlDirect.ClearAll), not as Raylib does.
+                references.Add(EmptyLoop(antialiased: true, clearStencil: true));
+                WarmUp();
+            }
+            else if (!antialiased && !plainWarmedUp)
+            {
+                PlayOnce(1, quality);
+                plainWarmedUp = true;
+            }
+            var beside = new List<double>();
+            var game = GameLoop(level, plays: quality == MediumQuality ? 2 : 1, quality,
+                besidePlays: () => beside.AddRange(EmptyLoop(antialiased, frames: BesideFrames).Samples));
+            var same = new BenchResult("empty window beside the game", beside.ToArray(), "ms");
             var ratio = new BenchResult($"window frame ratio, game {QualitySettings.Levels[quality].Name} / empty window with the same anti-aliasing", [], "x",
-                Note: $"{game.Median:F2} / {same.Median:F2} ms at the median, {game.P95:F2} / {same.P95:F2} ms at p95")
+                Note: $"{game.Median:F2} / {same.Median:F2} ms at the median, {game.P95:F2} / {same.P95:F2} ms at p95;"
+                      + $" the empty window measured right before and after each play ({beside.Count} frames)")
             {
                 Values = (game.Median / same.Median, game.P95 / same.P95),
             };
@@ -54,10 +74,9 @@ internal static class WindowFrameBench
                 game = game with { Note = game.Note + $"; p95 {verdict} {FrameBudgetMs:F1} ms" };
                 context.SideBySide = (level, game, ratio);
             }
-            results.Add(game);
-            results.Add(ratio);
+            games[quality] = [game, ratio];
         }
-        return results;
+        return [.. references, .. games.SelectMany(g => g)];
     }
 
     private static BenchResult EmptyLoop(bool antialiased, bool clearStencil = false, int frames = 1500, int warmUp = 120)
@@ -104,7 +123,8 @@ internal static class WindowFrameBench
 
     /// <summary>
     /// A first window play compiles the drawing code while it runs, which shows in its first seconds; one unmeasured
-    /// play of the shortest level takes that out of the figures (once per process).
+    /// play of the shortest level takes that out of the figures (once per process, multisampled at Medium; the
+    /// qualities without multisampling get their own first).
     /// </summary>
     public static void WarmUp()
     {
@@ -115,8 +135,11 @@ internal static class WindowFrameBench
         }
     }
 
-    /// <summary>The game's window frames in play on one level, uncapped, pooled over <paramref name="plays"/> plays.</summary>
-    public static BenchResult GameLoop(int level, int plays = 1, int quality = MediumQuality)
+    /// <summary>
+    /// The game's window frames in play on one level, uncapped, pooled over <paramref name="plays"/> plays;
+    /// <paramref name="besidePlays"/>, if given, runs before each play and once after the last.
+    /// </summary>
+    public static BenchResult GameLoop(int level, int plays = 1, int quality = MediumQuality, Action? besidePlays = null)
     {
         var samples = new List<double>();
         var size = "?";
@@ -124,6 +147,7 @@ internal static class WindowFrameBench
         var maxDraws = 0;
         for (var i = 0; i < plays; i++)
         {
+            besidePlays?.Invoke();
             var (sampler, shownSize) = PlayOnce(level, quality);
             samples.AddRange(sampler.Samples);
             bytes += sampler.AllocatedBytes;
@@ -131,6 +155,7 @@ internal static class WindowFrameBench
             maxDraws = Math.Max(maxDraws, sampler.MaxDraws);
             size = shownSize;
         }
+        besidePlays?.Invoke();
         warmedUp = true;
         var name = QualitySettings.Levels[quality].Name;
         var frames = Math.Max(1, samples.Count);

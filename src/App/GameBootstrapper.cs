@@ -143,6 +143,7 @@ internal sealed class GameBootstrapper : IDisposable
         {
             StaticBatch.Batching = false;
             SceneRenderer.Culling = false;
+            SceneRenderer.LevelOfDetail = false;
         }
         var frameCost = options.DiagFrameCostFrom is { } costFrom ? FrameCostCounter.Attach(host, costFrom) : null;
 

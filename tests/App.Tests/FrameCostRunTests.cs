@@ -25,10 +25,12 @@ public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutpu
     private (RunResult Run, int Frames, long Bytes, int MaxDraws) Play(int level, bool window, int frames, params string[] extra) =>
         Play(level, window, From, frames, extra);
 
-    private (RunResult Run, int Frames, long Bytes, int MaxDraws) Play(int level, bool window, int from, int frames, string[] extra)
+    private (RunResult Run, int Frames, long Bytes, int MaxDraws) Play(int level, bool window, int from, int frames, string[] extra,
+        int? quality = null)
     {
         var prefs = Path.Combine(dir, $"prefs-{level}-{Guid.NewGuid():N}.json");
-        File.WriteAllText(prefs, $$"""{"levelDataKey": {{level}}}""");
+        var qualityKey = quality is { } q ? $$""", "qualityLevelKey": {{q}}""" : "";
+        File.WriteAllText(prefs, $$"""{"levelDataKey": {{level}}{{qualityKey}}}""");
         var script = Path.Combine(dir, $"play-{level}.txt");
         File.WriteAllText(script, GameScripts.StartPlay + "\n" + File.ReadAllText(GameScripts.WinScript(level)));
         string[] args = ["--prefs", prefs, "--input", script, "--frames", frames.ToString(CultureInfo.InvariantCulture),
@@ -76,36 +78,63 @@ public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutpu
         Assert.InRange(draws, 1, MaxDraws);
     }
 
-    // Level 5 is a dusk level: its cloud puffs are drawn a detail level coarser, merged or alone.
+    // Level 5 is a dusk level: its cloud puffs are drawn a detail level coarser, merged or alone; its balloons
+    // bob, and at Medium, lit at their corners, keep their detail however small.
     [SkippableTheory]
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(9)]
     public void BatchingAndCullingDrawTheSamePictureAsEveryRendererAlone(int level)
     {
+        var (fast, plain) = ShotsWithAndWithoutSavings(level, quality: null);
+        var differing = Differing(fast, plain, byMoreThan: 0);
+        output.WriteLine($"{differing} of {fast.Width * fast.Height} pixels differ");
+        Assert.True(differing <= fast.Width * fast.Height / 1000, $"{differing} pixels differ");
+    }
+
+    // Level 10 at High (fine round shapes, light at every pixel) has bobbing balloons and turning hubs near and far:
+    // the small ones are drawn coarser, which moves their outlines by less than half a pixel and leaves their light
+    // as it was, so only a trace of the picture changes at all and hardly any of it by more than a shade.
+    [SkippableFact]
+    public void AtHighSmallMovingRoundShapesDrawnCoarserLeaveThePictureAsItWas()
+    {
+        var (fast, plain) = ShotsWithAndWithoutSavings(10, quality: 2);
+        int differing = Differing(fast, plain, byMoreThan: 0), clearly = Differing(fast, plain, byMoreThan: 2);
+        output.WriteLine($"{differing} of {fast.Width * fast.Height} pixels differ, {clearly} by more than 2 levels");
+        Assert.True(differing <= fast.Width * fast.Height / 250, $"{differing} pixels differ");
+        Assert.True(clearly <= fast.Width * fast.Height / 1000, $"{clearly} pixels differ by more than 2 levels");
+    }
+
+    // The same frame of a level, drawn as the game draws it and with every renderer alone, unculled and at full detail.
+    private (PngImage Fast, PngImage Plain) ShotsWithAndWithoutSavings(int level, int? quality)
+    {
         var fast = Path.Combine(dir, $"fast-{level}.png");
         var plain = Path.Combine(dir, $"plain-{level}.png");
         var shot = Shot.ToString(CultureInfo.InvariantCulture);
-        var (_, _, _, fewer) = Play(level, window: true, Shot + 1, "--screenshot", fast, "--screenshot-frame", shot);
-        var (_, _, _, all) = Play(level, window: true, Shot + 1, "--screenshot", plain, "--screenshot-frame", shot, "--diag-draw-all");
+        var (_, _, _, fewer) = Play(level, window: true, From, Shot + 1, ["--screenshot", fast, "--screenshot-frame", shot], quality);
+        var (_, _, _, all) = Play(level, window: true, From, Shot + 1, ["--screenshot", plain, "--screenshot-frame", shot, "--diag-draw-all"],
+            quality);
         Assert.True(fewer * 2 < all, $"{fewer} draws with batches and culling, {all} without");
-
         var a = PngImage.Load(fast);
         var b = PngImage.Load(plain);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        Assert.True(a.DistinctColours() > 50, "the picture is nearly blank");
+        return (a, b);
+    }
+
+    private static int Differing(PngImage a, PngImage b, int byMoreThan)
+    {
         var differing = 0;
         for (var y = 0; y < a.Height; y++)
         {
             for (var x = 0; x < a.Width; x++)
             {
-                if (a[x, y] != b[x, y])
+                if (PngImage.Distance(a[x, y], b[x, y]) > byMoreThan)
                 {
                     differing++;
                 }
             }
         }
-        output.WriteLine($"{differing} of {a.Width * a.Height} pixels differ");
-        Assert.True(differing <= a.Width * a.Height / 1000, $"{differing} pixels differ");
-        Assert.True(a.DistinctColours() > 50, "the picture is nearly blank");
+        return differing;
     }
 }

@@ -29,6 +29,10 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The largest difference of two colours in any channel.</summary>
+    public static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
     /// <summary>Number of different colours in the picture.</summary>
     public int DistinctColours()
     {

@@ -60,7 +60,7 @@ public sealed record AppOptions
     /// </summary>
     public bool DiagStartup { get; init; }
 
-    /// <summary><c>--diag-draw-all</c>: draw every renderer on its own, unmerged and unculled (to compare pictures).</summary>
+    /// <summary><c>--diag-draw-all</c>: draw every renderer on its own, unmerged, unculled and at its full mesh detail (to compare pictures).</summary>
     public bool DiagDrawAll { get; init; }
 
     /// <summary>

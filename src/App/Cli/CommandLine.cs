@@ -33,7 +33,7 @@ public static class CommandLine
             (o, v) => o with { DiagPrefCounterKey = v }),
         Flag("--diag-startup", "diagnostics: log the time from process start until the start screen's level and skin are in place",
             o => o with { DiagStartup = true }),
-        Flag("--diag-draw-all", "diagnostics: draw every renderer on its own, without static batches or culling",
+        Flag("--diag-draw-all", "diagnostics: draw every renderer on its own, without static batches, culling or coarser distant shapes",
             o => o with { DiagDrawAll = true }),
         Value("--diag-frame-cost", "F", "diagnostics: log the bytes allocated and the mesh draws per frame from frame F on",
             (o, v) => o with { DiagFrameCostFrom = FrameNumber("--diag-frame-cost", v) }),

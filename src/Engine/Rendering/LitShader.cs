@@ -12,6 +12,7 @@ namespace WobbleEngine;
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly LitProgram vertexLit = new(LitShaderSources.VertexLitVertex, LitShaderSources.VertexLitFragment);
+    private readonly LitProgram fogless = new(LitShaderSources.VertexLitVertex, LitShaderSources.VertexLitFoglessFragment);
     private readonly LitProgram pixelLit = new(LitShaderSources.PixelLitVertex, LitShaderSources.PixelLitFragment);
     private readonly int decalOnLoc;
     private readonly int decalOriginLoc;
@@ -56,6 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         fogScale = fogEnd > fogStart ? 1f / (fogEnd - fogStart) : 0f;
         var scaled = new Vector2(fogScale * fogScale, -fogStart * fogScale);
         vertexLit.SetFrame(direction, lightValue, ambientValue, viewPosition, fogColor, scaled, shineOn);
+        fogless.SetFrame(direction, lightValue, ambientValue, viewPosition, fogColor, scaled, shineOn);
     }
 
     /// <summary>
@@ -83,10 +85,13 @@ internal sealed unsafe class LitShader : IDisposable
         vertexLit.Set(pixelToRayLoc, fogScale * ray);
     }
 
-    /// <summary>The material for a draw of <paramref name="color"/> without a decal.</summary>
-    public Material Plain(Color color)
+    /// <summary>
+    /// The material for a draw of <paramref name="color"/> without a decal; <paramref name="fogFree"/> where the
+    /// draw lies wholly nearer than the fog's start, so a program lit at the corners can leave the fog out.
+    /// </summary>
+    public Material Plain(Color color, bool fogFree = false)
     {
-        var program = shine ? pixelLit : vertexLit;
+        var program = shine ? pixelLit : fogFree ? fogless : vertexLit;
         if (shine)
         {
             SetNoDecal();
@@ -137,6 +142,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (RenderContext.IsAvailable)
         {
             vertexLit.Dispose();
+            fogless.Dispose();
             pixelLit.Dispose();
         }
     }

@@ -125,6 +125,19 @@ internal static class LitShaderSources
         }
         """;
 
+    // The vertex-lit program for a draw that lies wholly nearer than the fog's start, where the fog is nothing at
+    // every pixel: the lit colour alone, as the fogged program gives it there.
+    internal const string VertexLitFoglessFragment = """
+        #version 330
+        in vec3 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, colDiffuse.a);
+        }
+        """;
+
     internal const string VertexLitFragment = """
         #version 330
         in vec3 fragColor;

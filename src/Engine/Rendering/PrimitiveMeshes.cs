@@ -156,6 +156,34 @@ public static class PrimitiveMeshes
     /// <summary>The detail level a shape is made at for a wanted one: round shapes within 0 to 2, the others at 0.</summary>
     public static int DetailFor(MeshShape shape, int detail) => shape is MeshShape.Sphere or MeshShape.Cylinder ? ClampDetail(detail) : 0;
 
+    /// <summary>How far, in pixels, a round shape's drawn outline may stray from the true one at a coarser detail.</summary>
+    public const float OutlineTolerancePixels = 0.5f;
+
+    /// <summary>
+    /// The detail a shape is drawn at when its round outline spans <paramref name="radiusPixels"/> on screen: the
+    /// coarsest one, at most <paramref name="detail"/>, whose polygon outline lies within
+    /// <see cref="OutlineTolerancePixels"/> of the circle (a polygon of n sides falls short of it by r (1 - cos(pi / n))
+    /// midway along a side). Shapes without detail levels keep theirs.
+    /// </summary>
+    public static int DetailForRadius(MeshShape shape, int detail, float radiusPixels)
+    {
+        detail = DetailFor(shape, detail);
+        if (shape is not (MeshShape.Sphere or MeshShape.Cylinder))
+        {
+            return detail;
+        }
+        while (detail > 0)
+        {
+            var sides = shape == MeshShape.Sphere ? SphereSegments(detail - 1).Slices : CylinderSlices(detail - 1);
+            if (radiusPixels * (1f - MathF.Cos(MathF.PI / sides)) > OutlineTolerancePixels)
+            {
+                break;
+            }
+            detail--;
+        }
+        return detail;
+    }
+
     private static int ClampDetail(int detail) => Math.Clamp(detail, 0, 2);
 
     /// <summary>Collects vertices and triangles; each triangle is turned to face along its vertex normals.</summary>

@@ -22,6 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<(MeshShape, int), Box3> shapeBounds = [];
     private readonly SkyDrawer sky = new();
     private LitShader? shader;
+    private float pixelsPerUnit;
+    private bool coarserWhenSmall;
+    private float fogFreeWithin;
 
     public SceneRenderer()
     {
@@ -36,6 +39,13 @@ public sealed class SceneRenderer : IDisposable
     /// they would show only the fog colour over the same background), are skipped. On by default.
     /// </summary>
     public static bool Culling { get; set; } = true;
+
+    /// <summary>
+    /// Whether, at a quality that lights every pixel, moving round shapes that are small on screen are drawn at a
+    /// coarser mesh detail than the quality's, where their outline stays within half a pixel of the finer one. On
+    /// by default.
+    /// </summary>
+    public static bool LevelOfDetail { get; set; } = true;
 
     /// <summary>Draws the world of <paramref name="scene"/> through <paramref name="camera"/> (default: the scene's main camera).</summary>
     public void Draw(Scene scene, int width, int height, RenderCamera? camera = null)
@@ -96,6 +106,11 @@ public sealed class SceneRenderer : IDisposable
         var volume = ViewVolume.Of(camPos, camera.Transform.Rotation, camera.FieldOfView, (float)width / Math.Max(1, height),
             near, far, hidden);
         var cull = Culling;
+        // Pixels on screen per unit of size one unit away, for the picture's height.
+        pixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        coarserWhenSmall = LevelOfDetail && quality.Shine;
+        // Fog starts from nothing at its start; without fog it is nothing everywhere.
+        fogFreeWithin = quality.Fog && fogEnd > fogStart ? fogStart : float.PositiveInfinity;
         var batching = StaticBatch.Batching;
 
         transparent.Clear();
@@ -109,7 +124,7 @@ public sealed class SceneRenderer : IDisposable
         DrawRenderers(registry, mask, volume, cull, quality.MeshDetail, batching, camPos);
         if (batching)
         {
-            DrawBatches(registry, mask, volume, cull, quality.MeshDetail);
+            DrawBatches(registry, mask, volume, cull, quality.MeshDetail, camPos);
         }
         if (camera.SkyGradient || depth.WholeSky)
         {
@@ -122,7 +137,9 @@ public sealed class SceneRenderer : IDisposable
             transparent.Sort(FarFirst);
             foreach (var (r, _) in transparent)
             {
-                DrawOne(r, r.Transform.DrawnLocalToWorld, quality.MeshDetail);
+                var model = r.Transform.DrawnLocalToWorld;
+                var bounds = LocalBoundsOf(r, quality.MeshDetail).Transformed(model);
+                DrawOne(r, model, MeshDetailOf(r, bounds, quality.MeshDetail, camPos), FogFree(bounds, camPos));
             }
         }
         WorldEffectsDrawer.Draw(scene, camera, mask);
@@ -142,7 +159,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var model = r.Transform.DrawnLocalToWorld;
-            if (cull && !volume.MayShow(LocalBoundsOf(r, detail).Transformed(model)))
+            var bounds = LocalBoundsOf(r, detail).Transformed(model);
+            if (cull && !volume.MayShow(bounds))
             {
                 continue;
             }
@@ -151,18 +169,17 @@ public sealed class SceneRenderer : IDisposable
                 transparent.Add((r, Vector3.DistanceSquared(model.Translation, camPos)));
                 continue;
             }
-            DrawOne(r, model, detail);
+            DrawOne(r, model, MeshDetailOf(r, bounds, detail, camPos), FogFree(bounds, camPos));
         }
     }
 
-    private void DrawBatches(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail)
+    private void DrawBatches(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail, Vector3 eye)
     {
         var batches = registry.Batches;
         if (batches.Count == 0)
         {
             return;
         }
-        var material = shader!.Plain(Color.White);
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
@@ -180,12 +197,13 @@ public sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
-                if (cull && !volume.MayShow(chunk.LocalBounds.Transformed(matrix)))
+                var bounds = chunk.LocalBounds.Transformed(matrix);
+                if (cull && !volume.MayShow(bounds))
                 {
                     chunk.Prepare(detail, mask);
                     continue;
                 }
-                chunk.Draw(material, detail, mask, raylibMatrix);
+                chunk.Draw(shader!.Plain(Color.White, FogFree(bounds, eye)), detail, mask, raylibMatrix);
                 LastDrawCount++;
             }
         }
@@ -221,16 +239,45 @@ public sealed class SceneRenderer : IDisposable
         return box;
     }
 
-    private void DrawOne(MeshRenderer r, in Matrix4x4 model, int detail)
+    // The mesh detail a renderer is drawn at: its quality's plus its own bias, and, where light is worked out at
+    // every pixel, for a round shape that moves no finer than its size on screen needs (see
+    // PrimitiveMeshes.DetailForRadius). Lit at the corners, a coarser mesh would shade in visible facets, so there
+    // the detail stays. Renderers that never move keep theirs, so they look the same alone as merged into a batch.
+    private int MeshDetailOf(MeshRenderer r, in Box3 world, int detail, Vector3 eye)
     {
-        var gpu = r.Shape == MeshShape.Custom ? r.CustomGpuMesh() : Primitive(r.Shape, detail + r.DetailBias);
+        var wanted = detail + r.DetailBias;
+        if (!coarserWhenSmall || r.Batch is not null || r.Shape is not (MeshShape.Sphere or MeshShape.Cylinder))
+        {
+            return wanted;
+        }
+        // The shape as a ball as big as its bounds' largest half-size: the radius of its outline on screen.
+        var half = (world.Max - world.Min) * 0.5f;
+        var radius = MathF.Max(half.X, MathF.Max(half.Y, half.Z));
+        var distance = Vector3.Distance((world.Min + world.Max) * 0.5f, eye);
+        var pixels = distance > radius * 1.01f
+            ? radius * pixelsPerUnit / MathF.Sqrt(distance * distance - radius * radius)
+            : float.PositiveInfinity;
+        return PrimitiveMeshes.DetailForRadius(r.Shape, wanted, pixels);
+    }
+
+    // Whether every point of the bounds lies nearer the eye than the fog's start, so the fog is nothing on them.
+    private bool FogFree(in Box3 world, Vector3 eye)
+    {
+        var far = Vector3.Max(Vector3.Abs(eye - world.Min), Vector3.Abs(eye - world.Max));
+        return far.LengthSquared() <= fogFreeWithin * fogFreeWithin;
+    }
+
+    // Draws at a mesh detail that already holds the renderer's bias.
+    private void DrawOne(MeshRenderer r, in Matrix4x4 model, int detail, bool fogFree)
+    {
+        var gpu = r.Shape == MeshShape.Custom ? r.CustomGpuMesh() : Primitive(r.Shape, detail);
         if (gpu is null)
         {
             return;
         }
         var material = r.Decal is { IsUsable: true } decal && SpriteRegistry.Find(decal.Sprite) is { } sprite
             ? shader!.WithDecal(r.Color, decal, model.Translation, UiTextureCache.TextureOf(sprite.Texture), RectOf(sprite))
-            : shader!.Plain(r.Color);
+            : shader!.Plain(r.Color, fogFree);
         gpu.Draw(material, RaylibSpace.ForRaylib(model));
         LastDrawCount++;
     }
