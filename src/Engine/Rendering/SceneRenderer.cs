@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private const float SkyGradientShare = 0.62f;
 
     private readonly Dictionary<(MeshShape, int), GpuMesh> primitives = [];
-    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = [];
+    private readonly List<(MeshRenderer Renderer, float Distance, Matrix4x4 Model, Box3 Bounds)> transparent = [];
     private readonly Dictionary<(MeshShape, int), Box3> shapeBounds = [];
     private readonly SkyDrawer sky = new();
     private LitShader? shader;
@@ -135,10 +135,8 @@ public sealed class SceneRenderer : IDisposable
         if (transparent.Count > 0)
         {
             transparent.Sort(FarFirst);
-            foreach (var (r, _) in transparent)
+            foreach (var (r, _, model, bounds) in transparent)
             {
-                var model = r.Transform.DrawnLocalToWorld;
-                var bounds = LocalBoundsOf(r, quality.MeshDetail).Transformed(model);
                 DrawOne(r, model, MeshDetailOf(r, bounds, quality.MeshDetail, camPos), FogFree(bounds, camPos));
             }
         }
@@ -166,7 +164,7 @@ public sealed class SceneRenderer : IDisposable
             }
             if (r.Color.A < 0.999f)
             {
-                transparent.Add((r, Vector3.DistanceSquared(model.Translation, camPos)));
+                transparent.Add((r, Vector3.DistanceSquared(model.Translation, camPos), model, bounds));
                 continue;
             }
             DrawOne(r, model, MeshDetailOf(r, bounds, detail, camPos), FogFree(bounds, camPos));
@@ -220,7 +218,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static int FarFirst((MeshRenderer Renderer, float Distance) a, (MeshRenderer Renderer, float Distance) b) =>
+    private static int FarFirst((MeshRenderer Renderer, float Distance, Matrix4x4 Model, Box3 Bounds) a,
+        (MeshRenderer Renderer, float Distance, Matrix4x4 Model, Box3 Bounds) b) =>
         b.Distance.CompareTo(a.Distance);
 
     // A custom mesh may change every frame, so its bounds are read afresh; a shape's are kept.
