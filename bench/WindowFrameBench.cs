@@ -83,6 +83,8 @@ internal static class WindowFrameBench
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(antialiased ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // As the game's window does, so both are rasterised by as many threads.
+        RasterThreads.LeaveOneCoreToTheGame();
         Raylib.InitWindow(Width, Height, "bench: empty window");
         try
         {

@@ -144,6 +144,7 @@ internal sealed class GameBootstrapper : IDisposable
             StaticBatch.Batching = false;
             SceneRenderer.Culling = false;
             SceneRenderer.LevelOfDetail = false;
+            SceneRenderer.MergeMoving = false;
         }
         var frameCost = options.DiagFrameCostFrom is { } costFrom ? FrameCostCounter.Attach(host, costFrom) : null;
 

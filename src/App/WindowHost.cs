@@ -60,6 +60,7 @@ internal sealed class WindowHost : GameHost
                 flags |= ConfigFlags.Msaa4xHint;
             }
             Raylib.SetConfigFlags(flags);
+            RasterThreads.LeaveOneCoreToTheGame();
             Raylib.InitWindow(Options.Window.Width, Options.Window.Height, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

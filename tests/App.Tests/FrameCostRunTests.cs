@@ -6,7 +6,8 @@ namespace App.Tests;
 
 /// <summary>
 /// What a frame costs in play, from the executable's own count (--diag-frame-cost): nothing allocated in steady
-/// running, few mesh draws, and the static batches and culling drawing the same picture as every renderer alone.
+/// running, few mesh draws, and the merged meshes, culling and coarser small shapes drawing the same picture as every
+/// renderer alone.
 /// </summary>
 public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>, IDisposable
 {
@@ -78,11 +79,10 @@ public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutpu
         Assert.InRange(draws, 1, MaxDraws);
     }
 
-    // Level 5 is a dusk level: its cloud puffs are drawn a detail level coarser, merged or alone; its balloons
-    // bob, and at Medium, lit at their corners, keep their detail however small.
+    // On levels 4 and 9 only a few balloons are small enough to be drawn coarser, so the picture stays within a
+    // thousandth of every renderer drawn alone: a shape merged, placed or culled wrongly changes far more.
     [SkippableTheory]
     [InlineData(4)]
-    [InlineData(5)]
     [InlineData(9)]
     public void BatchingAndCullingDrawTheSamePictureAsEveryRendererAlone(int level)
     {
@@ -92,13 +92,17 @@ public sealed partial class FrameCostRunTests(VirtualDisplay display, ITestOutpu
         Assert.True(differing <= fast.Width * fast.Height / 1000, $"{differing} pixels differ");
     }
 
-    // Level 10 at High (fine round shapes, light at every pixel) has bobbing balloons and turning hubs near and far:
-    // the small ones are drawn coarser, which moves their outlines by less than half a pixel and leaves their light
-    // as it was, so only a trace of the picture changes at all and hardly any of it by more than a shade.
-    [SkippableFact]
-    public void AtHighSmallMovingRoundShapesDrawnCoarserLeaveThePictureAsItWas()
+    // Bobbing balloons and turning hubs near and far: the small ones are drawn coarser and lit per pixel, which
+    // moves their outlines by less than half a pixel and leaves their light as it was, so only a trace of the
+    // picture changes at all and hardly any of it by more than a shade. Level 5 at Medium (lit at the corners
+    // elsewhere) is a dusk level whose cloud puffs are merged a detail level coarser; Level 10 at High has light at
+    // every pixel and fine round shapes.
+    [SkippableTheory]
+    [InlineData(5, 1)]
+    [InlineData(10, 2)]
+    public void SmallMovingRoundShapesDrawnCoarserLeaveThePictureAsItWas(int level, int quality)
     {
-        var (fast, plain) = ShotsWithAndWithoutSavings(10, quality: 2);
+        var (fast, plain) = ShotsWithAndWithoutSavings(level, quality);
         int differing = Differing(fast, plain, byMoreThan: 0), clearly = Differing(fast, plain, byMoreThan: 2);
         output.WriteLine($"{differing} of {fast.Width * fast.Height} pixels differ, {clearly} by more than 2 levels");
         Assert.True(differing <= fast.Width * fast.Height / 250, $"{differing} pixels differ");

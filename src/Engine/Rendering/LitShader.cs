@@ -87,12 +87,14 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// The material for a draw of <paramref name="color"/> without a decal; <paramref name="fogFree"/> where the
-    /// draw lies wholly nearer than the fog's start, so a program lit at the corners can leave the fog out.
+    /// draw lies wholly nearer than the fog's start, so a program lit at the corners can leave the fog out;
+    /// <paramref name="perPixel"/> for light worked out at every pixel even without the shine (a coarse mesh).
     /// </summary>
-    public Material Plain(Color color, bool fogFree = false)
+    public Material Plain(Color color, bool fogFree = false, bool perPixel = false)
     {
-        var program = shine ? pixelLit : fogFree ? fogless : vertexLit;
-        if (shine)
+        var lightPerPixel = shine || perPixel;
+        var program = lightPerPixel ? pixelLit : fogFree ? fogless : vertexLit;
+        if (lightPerPixel)
         {
             SetNoDecal();
         }

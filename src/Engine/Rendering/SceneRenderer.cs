@@ -21,9 +21,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance, Matrix4x4 Model, Box3 Bounds)> transparent = [];
     private readonly Dictionary<(MeshShape, int), Box3> shapeBounds = [];
     private readonly SkyDrawer sky = new();
+    // The moving built-in shapes of a frame, merged by program: lit at the corners, reaching into the fog or wholly
+    // nearer than it, and lit per pixel.
+    private readonly MovingBatch movingFogged = new();
+    private readonly MovingBatch movingFogFree = new();
+    private readonly MovingBatch movingPerPixel = new();
     private LitShader? shader;
     private float pixelsPerUnit;
     private bool coarserWhenSmall;
+    private bool shineOn;
     private float fogFreeWithin;
 
     public SceneRenderer()
@@ -41,11 +47,17 @@ public sealed class SceneRenderer : IDisposable
     public static bool Culling { get; set; } = true;
 
     /// <summary>
-    /// Whether, at a quality that lights every pixel, moving round shapes that are small on screen are drawn at a
-    /// coarser mesh detail than the quality's, where their outline stays within half a pixel of the finer one. On
-    /// by default.
+    /// Whether moving round shapes that are small on screen are drawn at a coarser mesh detail than the quality's,
+    /// where their outline stays within half a pixel of the finer one, and lit per pixel so the coarser mesh shows
+    /// no facets. On by default.
     /// </summary>
     public static bool LevelOfDetail { get; set; } = true;
+
+    /// <summary>
+    /// Whether the opaque moving renderers of the built-in shapes are merged every frame into one mesh per program
+    /// and drawn at once (see <see cref="MovingBatch"/>), in place of a draw each. On by default.
+    /// </summary>
+    public static bool MergeMoving { get; set; } = true;
 
     /// <summary>Draws the world of <paramref name="scene"/> through <paramref name="camera"/> (default: the scene's main camera).</summary>
     public void Draw(Scene scene, int width, int height, RenderCamera? camera = null)
@@ -108,7 +120,8 @@ public sealed class SceneRenderer : IDisposable
         var cull = Culling;
         // Pixels on screen per unit of size one unit away, for the picture's height.
         pixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        coarserWhenSmall = LevelOfDetail && quality.Shine;
+        coarserWhenSmall = LevelOfDetail;
+        shineOn = quality.Shine;
         // Fog starts from nothing at its start; without fog it is nothing everywhere.
         fogFreeWithin = quality.Fog && fogEnd > fogStart ? fogStart : float.PositiveInfinity;
         var batching = StaticBatch.Batching;
@@ -137,7 +150,8 @@ public sealed class SceneRenderer : IDisposable
             transparent.Sort(FarFirst);
             foreach (var (r, _, model, bounds) in transparent)
             {
-                DrawOne(r, model, MeshDetailOf(r, bounds, quality.MeshDetail, camPos), FogFree(bounds, camPos));
+                var (drawn, perPixel) = LookOf(r, bounds, quality.MeshDetail, camPos);
+                DrawOne(r, model, drawn, FogFree(bounds, camPos), perPixel);
             }
         }
         WorldEffectsDrawer.Draw(scene, camera, mask);
@@ -147,6 +161,10 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawRenderers(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail, bool batching, Vector3 camPos)
     {
+        var merge = MergeMoving;
+        movingFogged.Clear();
+        movingFogFree.Clear();
+        movingPerPixel.Clear();
         var list = registry.Renderers;
         for (var i = 0; i < list.Count; i++)
         {
@@ -167,8 +185,20 @@ public sealed class SceneRenderer : IDisposable
                 transparent.Add((r, Vector3.DistanceSquared(model.Translation, camPos), model, bounds));
                 continue;
             }
-            DrawOne(r, model, MeshDetailOf(r, bounds, detail, camPos), FogFree(bounds, camPos));
+            var fogFree = FogFree(bounds, camPos);
+            var (drawn, perPixel) = LookOf(r, bounds, detail, camPos);
+            if (merge && r.Shape != MeshShape.Custom && r.Decal is not { IsUsable: true })
+            {
+                // Lit per pixel, a draw takes the same program, fog or not.
+                var group = perPixel ? movingPerPixel : fogFree ? movingFogFree : movingFogged;
+                group.Add(PrimitiveMeshes.Get(r.Shape, drawn), model, r.Color);
+                continue;
+            }
+            DrawOne(r, model, drawn, fogFree, perPixel);
         }
+        LastDrawCount += movingFogged.Draw(shader!.Plain(Color.White));
+        LastDrawCount += movingFogFree.Draw(shader!.Plain(Color.White, fogFree: true));
+        LastDrawCount += movingPerPixel.Draw(shader!.Plain(Color.White, perPixel: true));
     }
 
     private void DrawBatches(RenderRegistry registry, int mask, in ViewVolume volume, bool cull, int detail, Vector3 eye)
@@ -238,13 +268,20 @@ public sealed class SceneRenderer : IDisposable
         return box;
     }
 
-    // The mesh detail a renderer is drawn at: its quality's plus its own bias, and, where light is worked out at
-    // every pixel, for a round shape that moves no finer than its size on screen needs (see
-    // PrimitiveMeshes.DetailForRadius). Lit at the corners, a coarser mesh would shade in visible facets, so there
-    // the detail stays. Renderers that never move keep theirs, so they look the same alone as merged into a batch.
-    private int MeshDetailOf(MeshRenderer r, in Box3 world, int detail, Vector3 eye)
+    // The mesh detail a renderer is drawn at, and whether it is lit per pixel: its quality's detail plus its own
+    // bias, and, for a round shape that moves, no finer than its size on screen needs (see
+    // PrimitiveMeshes.DetailForRadius). Lit at the corners, a coarser mesh would shade in visible facets, so a shape
+    // drawn coarser than its quality's is lit per pixel, as every shape is where the quality has the shine.
+    // Renderers that never move keep theirs, so they look the same alone as merged into a batch.
+    private (int Detail, bool PerPixel) LookOf(MeshRenderer r, in Box3 world, int detail, Vector3 eye)
     {
         var wanted = detail + r.DetailBias;
+        var drawn = MeshDetailOf(r, world, wanted, eye);
+        return (drawn, shineOn || PrimitiveMeshes.DetailFor(r.Shape, drawn) < PrimitiveMeshes.DetailFor(r.Shape, wanted));
+    }
+
+    private int MeshDetailOf(MeshRenderer r, in Box3 world, int wanted, Vector3 eye)
+    {
         if (!coarserWhenSmall || r.Batch is not null || r.Shape is not (MeshShape.Sphere or MeshShape.Cylinder))
         {
             return wanted;
@@ -267,7 +304,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Draws at a mesh detail that already holds the renderer's bias.
-    private void DrawOne(MeshRenderer r, in Matrix4x4 model, int detail, bool fogFree)
+    private void DrawOne(MeshRenderer r, in Matrix4x4 model, int detail, bool fogFree, bool perPixel)
     {
         var gpu = r.Shape == MeshShape.Custom ? r.CustomGpuMesh() : Primitive(r.Shape, detail);
         if (gpu is null)
@@ -276,7 +313,7 @@ public sealed class SceneRenderer : IDisposable
         }
         var material = r.Decal is { IsUsable: true } decal && SpriteRegistry.Find(decal.Sprite) is { } sprite
             ? shader!.WithDecal(r.Color, decal, model.Translation, UiTextureCache.TextureOf(sprite.Texture), RectOf(sprite))
-            : shader!.Plain(r.Color, fogFree);
+            : shader!.Plain(r.Color, fogFree, perPixel);
         gpu.Draw(material, RaylibSpace.ForRaylib(model));
         LastDrawCount++;
     }
@@ -310,5 +347,8 @@ public sealed class SceneRenderer : IDisposable
         shader?.Dispose();
         shader = null;
         sky.Dispose();
+        movingFogged.Dispose();
+        movingFogFree.Dispose();
+        movingPerPixel.Dispose();
     }
 }
