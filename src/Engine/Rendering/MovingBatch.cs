@@ -6,9 +6,8 @@ namespace WobbleEngine;
 /// <summary>
 /// The moving renderers of the built-in shapes drawn with one program, merged afresh every frame into one mesh with
 /// vertex colours and drawn in one go: a draw costs a software rasteriser more to set up and send than a box's dozen
-/// triangles cost to rasterise. Each renderer's vertices are placed on the CPU at its drawn pose (normals by the
-/// inverse transpose, as the shader's normal matrix would), so the merged mesh is drawn at the identity, as a static
-/// batch chunk is at its root. The buffers only grow, so a steady frame allocates nothing; past the 16-bit index
+/// triangles cost to rasterise. Each renderer's vertices are placed on the CPU at its drawn pose (see
+/// <see cref="MergedShapes"/>), so the merged mesh is drawn at the identity, as a static batch chunk is at its root. The buffers only grow, so a steady frame allocates nothing; past the 16-bit index
 /// range the rest goes on into a second mesh.
 /// </summary>
 internal sealed unsafe class MovingBatch : IDisposable
@@ -64,40 +63,7 @@ internal sealed unsafe class MovingBatch : IDisposable
             return;
         }
         Reserve(vertexCount + n, indexCount + k);
-        Matrix4x4.Invert(model, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var c = color.ToRaylib();
-        var packed = (uint)c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | (255u << 24);
-        var positions = mesh.Vertices + vertexCount * 3;
-        var normals = mesh.Normals + vertexCount * 3;
-        var colors = (uint*)mesh.Colors + vertexCount;
-        var vertices = data.Vertices;
-        var vertexNormals = data.Normals;
-        for (var i = 0; i < n; i++)
-        {
-            var p = Vector3.Transform(vertices[i], model);
-            var d = Vector3.TransformNormal(vertexNormals[i], normalMatrix);
-            // In Raylib's axes: z negated (see RaylibSpace).
-            positions[0] = p.X;
-            positions[1] = p.Y;
-            positions[2] = -p.Z;
-            normals[0] = d.X;
-            normals[1] = d.Y;
-            normals[2] = -d.Z;
-            positions += 3;
-            normals += 3;
-            colors[i] = packed;
-        }
-        // The mirror of the axes turns the winding round (see RaylibSpace.FlipWinding).
-        var indices = data.Indices;
-        var into = mesh.Indices + indexCount;
-        var offset = vertexCount;
-        for (var i = 0; i + 2 < k; i += 3)
-        {
-            into[i] = (ushort)(indices[i] + offset);
-            into[i + 1] = (ushort)(indices[i + 2] + offset);
-            into[i + 2] = (ushort)(indices[i + 1] + offset);
-        }
+        MergedShapes.Place(data, model, color, mesh, vertexCount, indexCount);
         vertexCount += n;
         indexCount += k;
     }

@@ -91,10 +91,6 @@ public sealed unsafe class StaticBatchChunk : IDisposable
             Colors = (byte*)Raylib.MemAlloc((uint)(Math.Max(vertexCount, 1) * 4)),
             Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(indexCount, 1) * sizeof(ushort))),
         };
-        var positions = new Span<float>(m.Vertices, vertexCount * 3);
-        var normals = new Span<float>(m.Normals, vertexCount * 3);
-        var colors = new Span<byte>(m.Colors, vertexCount * 4);
-        var indices = new Span<ushort>(m.Indices, indexCount);
         int v = 0, i = 0;
         foreach (var e in entries)
         {
@@ -103,31 +99,7 @@ public sealed unsafe class StaticBatchChunk : IDisposable
                 continue;
             }
             var data = PrimitiveMeshes.Get(e.Shape, detail + e.DetailBias);
-            // Normals go by the inverse transpose, as the shader's normal matrix does for a single draw.
-            Matrix4x4.Invert(e.ToRoot, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var c = e.Color.ToRaylib();
-            for (var k = 0; k < data.Vertices.Length; k++)
-            {
-                var p = RaylibSpace.Point(Vector3.Transform(data.Vertices[k], e.ToRoot));
-                var n = RaylibSpace.Direction(Vector3.TransformNormal(data.Normals[k], normalMatrix));
-                var at = (v + k) * 3;
-                positions[at] = p.X;
-                positions[at + 1] = p.Y;
-                positions[at + 2] = p.Z;
-                normals[at] = n.X;
-                normals[at + 1] = n.Y;
-                normals[at + 2] = n.Z;
-                colors[(v + k) * 4] = c.R;
-                colors[(v + k) * 4 + 1] = c.G;
-                colors[(v + k) * 4 + 2] = c.B;
-                colors[(v + k) * 4 + 3] = 255;
-            }
-            RaylibSpace.FlipWinding(data.Indices, indices.Slice(i, data.Indices.Length));
-            for (var k = 0; k < data.Indices.Length; k++)
-            {
-                indices[i + k] = (ushort)(indices[i + k] + v);
-            }
+            MergedShapes.Place(data, e.ToRoot, e.Color, m, v, i);
             v += data.Vertices.Length;
             i += data.Indices.Length;
         }
