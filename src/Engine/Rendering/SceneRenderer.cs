@@ -28,7 +28,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly MovingBatch movingPerPixel = new();
     private LitShader? shader;
     private float pixelsPerUnit;
-    private bool coarserWhenSmall;
     private bool shineOn;
     private float fogFreeWithin;
 
@@ -120,7 +119,6 @@ public sealed class SceneRenderer : IDisposable
         var cull = Culling;
         // Pixels on screen per unit of size one unit away, for the picture's height.
         pixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        coarserWhenSmall = LevelOfDetail;
         shineOn = quality.Shine;
         // Fog starts from nothing at its start; without fog it is nothing everywhere.
         fogFreeWithin = quality.Fog && fogEnd > fogStart ? fogStart : float.PositiveInfinity;
@@ -282,7 +280,7 @@ public sealed class SceneRenderer : IDisposable
 
     private int MeshDetailOf(MeshRenderer r, in Box3 world, int wanted, Vector3 eye)
     {
-        if (!coarserWhenSmall || r.Batch is not null || r.Shape is not (MeshShape.Sphere or MeshShape.Cylinder))
+        if (!LevelOfDetail || r.Batch is not null || r.Shape is not (MeshShape.Sphere or MeshShape.Cylinder))
         {
             return wanted;
         }
